@@ -1,0 +1,62 @@
+namespace LittleSalon.Engine;
+
+/// <summary>Reads the game's asset files by relative path ('/' separators).</summary>
+public interface IAssetSource
+{
+    bool Exists(string path);
+    byte[] ReadBytes(string path);
+    string ReadText(string path);
+    /// <summary>The absolute file path, for hosts whose libraries load files themselves.</summary>
+    string FullPath(string path);
+}
+
+/// <summary>Assets in a folder on disk.</summary>
+public sealed class FolderAssetSource : IAssetSource
+{
+    private readonly string _root;
+
+    public FolderAssetSource(string root) => _root = Path.GetFullPath(root);
+
+    public string Root => _root;
+
+    public string FullPath(string path)
+    {
+        var full = Path.GetFullPath(Path.Combine(_root, path));
+        // Asset paths come from our own scene data, but a path must never leave the asset folder.
+        if (!full.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new ArgumentException($"Asset path '{path}' leaves the asset folder", nameof(path));
+        return full;
+    }
+
+    public bool Exists(string path) => File.Exists(FullPath(path));
+
+    public byte[] ReadBytes(string path) => Read(path, File.ReadAllBytes);
+
+    public string ReadText(string path) => Read(path, File.ReadAllText);
+
+    private T Read<T>(string path, Func<string, T> read)
+    {
+        var full = FullPath(path);
+        if (!File.Exists(full)) throw new FileNotFoundException($"Asset '{path}' is missing (looked for {full})", full);
+        return read(full);
+    }
+
+    /// <summary>The assets folder of this checkout: the nearest "assets" folder above the program.</summary>
+    public static FolderAssetSource FindDefault()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(Path.Combine(candidate, "svg"))) return new FolderAssetSource(candidate);
+        }
+        throw new DirectoryNotFoundException($"No assets folder found above {AppContext.BaseDirectory}");
+    }
+}
+
+/// <summary>A text resource, such as the hair layout.</summary>
+public sealed class TextAsset(string name, string text)
+{
+    public string Name { get; } = name;
+    public string Text { get; } = text;
+    public override string ToString() => Name;
+}

@@ -1,0 +1,28 @@
+namespace LittleSalon.Engine;
+
+/// <summary>Plays one clip at a time; playing again cuts off what the source played.</summary>
+public sealed class AudioSource : Component
+{
+    private IAudioVoice? _voice;
+
+    public AudioClip? Clip { get; set; }
+    public float Volume { get; set; } = 1f;
+    public bool Loop { get; set; }
+
+    public bool IsPlaying => _voice?.IsPlaying ?? false;
+
+    /// <summary>Starts the clip from its beginning.</summary>
+    public void Play()
+    {
+        _voice?.Stop();
+        _voice = Clip == null ? null : Runtime.Audio.Play(Clip, Volume, Loop);
+    }
+
+    public void Stop()
+    {
+        _voice?.Stop();
+        _voice = null;
+    }
+
+    protected internal override void OnDisable() => Stop();
+}

@@ -1,0 +1,39 @@
+namespace LittleSalon.Engine;
+
+/// <summary>
+/// Plays nothing, but keeps time like a real device: a voice plays for its clip's length of real time
+/// since start-up, or until stopped. Every start is recorded, so a test can check what was heard.
+/// </summary>
+public sealed class SimulatedAudio(IClock clock) : IAudioBackend
+{
+    private readonly List<(AudioClip Clip, double At)> _played = new();
+
+    public IReadOnlyList<(AudioClip Clip, double At)> Played => _played;
+
+    public IAudioVoice Play(AudioClip clip, float volume, bool loop)
+    {
+        _played.Add((clip, clock.Seconds));
+        return new Voice(clock, clip.Length, loop);
+    }
+
+    private sealed class Voice(IClock clock, float length, bool loop) : IAudioVoice
+    {
+        private readonly double _start = clock.Seconds;
+        private bool _stopped;
+        public bool IsPlaying => !_stopped && (loop || clock.Seconds - _start < length);
+        public void Stop() => _stopped = true;
+    }
+}
+
+/// <summary>Stands in when the machine has no sound device: every voice is over at once.</summary>
+public sealed class SilentAudio : IAudioBackend
+{
+    public IAudioVoice Play(AudioClip clip, float volume, bool loop) => Finished.Instance;
+
+    private sealed class Finished : IAudioVoice
+    {
+        public static readonly Finished Instance = new();
+        public bool IsPlaying => false;
+        public void Stop() { }
+    }
+}

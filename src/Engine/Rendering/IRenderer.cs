@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace LittleSalon.Engine;
+
+public enum TextAlign { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>A rectangle in screen pixels, from the top-left corner.</summary>
+public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
+{
+    public bool Contains(Vector2 p) => p.X >= X && p.X < X + Width && p.Y >= Y && p.Y < Y + Height;
+}
+
+/// <summary>
+/// The drawing primitives the engine needs from a host. World primitives are in world units, seen through
+/// the <see cref="CameraView"/> given to <see cref="Begin"/>; screen primitives are in pixels.
+/// </summary>
+public interface IRenderer
+{
+    void Begin(in CameraView view, Colour background);
+
+    /// <summary>Draws the sprite's rectangle (see <see cref="Sprite.LocalBounds"/>) mapped by the world matrix.</summary>
+    void DrawSprite(Sprite sprite, in Matrix3x2 world, Colour tint);
+
+    /// <summary>Draws a strip of triangles: vertices 0-1-2, 1-2-3, ... each with its own colour.</summary>
+    void DrawTriangleStrip(ReadOnlySpan<Vector2> vertices, ReadOnlySpan<Colour> colours);
+
+    /// <summary>A filled disc, used for soft particles.</summary>
+    void DrawDisc(Vector2 centre, float radius, Colour colour);
+
+    /// <summary>An axis-aligned filled rectangle in world units (widgets).</summary>
+    void DrawRect(Vector2 min, Vector2 max, Colour colour);
+
+    /// <summary>Text in world units: <paramref name="height"/> is the line height.</summary>
+    void DrawText(string text, Vector2 anchor, float height, Colour colour, TextAlign align);
+
+    void DrawScreenRect(ScreenRect rect, Colour colour);
+    void DrawScreenText(string text, ScreenRect rect, float fontSize, Colour colour, TextAlign align);
+
+    void End();
+}

@@ -1,0 +1,88 @@
+namespace LittleSalon.Engine;
+
+/// <summary>
+/// Everything drawable, sorted each frame by sorting layer, sorting order, then creation, and drawn in
+/// that order. The sort reuses its buffers, so a steady frame allocates nothing.
+/// </summary>
+internal sealed class RenderQueue
+{
+    private readonly struct Entry(object drawable, Component owner, long serial)
+    {
+        public readonly object Drawable = drawable;
+        public readonly Component Owner = owner;
+        public readonly long Serial = serial;
+    }
+
+    private readonly struct Key(int layer, int order, long serial, int index)
+    {
+        public readonly int Layer = layer;
+        public readonly int Order = order;
+        public readonly long Serial = serial;
+        public readonly int Index = index;
+    }
+
+    private sealed class KeyOrder : IComparer<Key>
+    {
+        public static readonly KeyOrder Instance = new();
+        public int Compare(Key a, Key b)
+        {
+            if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
+            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
+            return a.Serial.CompareTo(b.Serial);
+        }
+    }
+
+    private readonly List<Entry> _world = new();
+    private readonly List<Entry> _widgets = new();
+    private Key[] _keys = new Key[64];
+    private long _serial;
+
+    public void Add(IDrawable drawable, Component owner) => _world.Add(new Entry(drawable, owner, ++_serial));
+    public void Add(IWidget widget, Component owner) => _widgets.Add(new Entry(widget, owner, ++_serial));
+
+    public void RemoveDestroyed()
+    {
+        _world.RemoveAll(static e => e.Owner.Destroyed);
+        _widgets.RemoveAll(static e => e.Owner.Destroyed);
+    }
+
+    public void Draw(IRenderer renderer)
+    {
+        int n = Collect(_world, widgets: false);
+        for (int i = 0; i < n; i++) ((IDrawable)_world[_keys[i].Index].Drawable).Draw(renderer);
+        n = Collect(_widgets, widgets: true);
+        for (int i = 0; i < n; i++) ((IWidget)_widgets[_keys[i].Index].Drawable).Draw(renderer);
+    }
+
+    /// <summary>Visible entries in drawing order, for tests and diagnostics.</summary>
+    public IEnumerable<Component> DrawOrder()
+    {
+        int n = Collect(_world, widgets: false);
+        var order = new Component[n];
+        for (int i = 0; i < n; i++) order[i] = _world[_keys[i].Index].Owner;
+        return order;
+    }
+
+    private int Collect(List<Entry> entries, bool widgets)
+    {
+        if (_keys.Length < entries.Count) _keys = new Key[Math.Max(entries.Count, _keys.Length * 2)];
+        int n = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.Owner.Destroyed) continue;
+            if (widgets)
+            {
+                var w = (IWidget)e.Drawable;
+                if (w.Visible) _keys[n++] = new Key(0, w.SortingOrder, e.Serial, i);
+            }
+            else
+            {
+                var d = (IDrawable)e.Drawable;
+                if (d.Visible) _keys[n++] = new Key(d.SortingLayer, d.SortingOrder, e.Serial, i);
+            }
+        }
+        Array.Sort(_keys, 0, n, KeyOrder.Instance);
+        return n;
+    }
+}
