@@ -19,7 +19,7 @@ long totalBytes = 0;
 foreach (var clip in Clips.All())
 {
     float[] buf = clip.Make(new Rng(clip.Seed));
-    Finish(buf, clip.PeakDb, clip.FadeIn, clip.FadeOut);
+    Finish(buf, clip.PeakDb, clip.FadeIn, clip.FadeOut, clip.MaxRmsDb);
     string path = Path.Combine(outDir, clip.Name + ".wav");
     WriteWav(path, buf);
     totalBytes += new FileInfo(path).Length;
@@ -30,19 +30,20 @@ Console.WriteLine($"wrote {Clips.All().Count()} clips, {totalBytes / 1024.0:0} K
 
 static string SourceDir([CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;
 
-record Clip(string Name, double PeakDb, double FadeIn, double FadeOut, ulong Seed, Func<Rng, float[]> Make);
+record Clip(string Name, double PeakDb, double FadeIn, double FadeOut, ulong Seed, Func<Rng, float[]> Make, double MaxRmsDb = 0);
 
 /// <summary>The recipes. Voices and tool loops sit at -6 dBFS peak, clicks at -3 dBFS.</summary>
 static class Clips
 {
-    const double VoiceDb = -6, ToolDb = -6, ClickDb = -3;
+    const double VoiceDb = -6, ToolDb = -6, ClickDb = -3, ToolMaxRmsDb = -21;
 
     public static IEnumerable<Clip> All()
     {
         ulong seed = 1000;
         Clip V(string n, Func<Rng, float[]> f) => new(n, VoiceDb, 0.004, 0.02, seed++, f);
         Clip U(string n, Func<Rng, float[]> f, double fadeOut = 0.03) => new(n, ClickDb, 0.001, fadeOut, seed++, f);
-        Clip T(string n, Func<Rng, float[]> f) => new(n, ToolDb, 0.08, 0.10, seed++, f);
+        // Steady noises would sit far louder than the sparse ones at the same peak, so they also get a level cap.
+        Clip T(string n, Func<Rng, float[]> f) => new(n, ToolDb, 0.06, 0.08, seed++, f, ToolMaxRmsDb);
 
         // Client voice: a small, high cartoon voice. Same vocal tract for all, the mood is in the melody.
         yield return V("voice_00", r => Voice(r, Hello(), vib: 0.012));
@@ -212,7 +213,7 @@ static class Clips
     {
         var b = Buf(0.12);
         Func<double, double> f = t => 280 + 620 * Math.Exp(-t / 0.010);
-        Osc(b, 0, 0.12, f, t => AD(t, 0.0015, 0.028));
+        Osc(b, 0, 0.12, f, t => AD(t, 0.003, 0.028));
         Osc(b, 0, 0.06, t => 2 * f(t), t => 0.12 * AD(t, 0.001, 0.010));
         Noise(b, r, 0, 0.012, t => 0.12 * AD(t, 0.0005, 0.002), _ => 2500, 0.7, Filt.Low);
         return b;
@@ -367,8 +368,8 @@ static class Clips
         for (int i = 0; i < 70; i++)
         {
             double t0 = r.Range(0.02, d - 0.05);
-            double f = r.U() < 0.6 ? r.Range(1500, 4000) : r.Range(800, 1500);
-            Bubble(b, t0, f, r.Range(0.04, 0.14) * (0.4 + squish(t0)), r.Range(0.012, 0.035));
+            double f = r.U() < 0.6 ? r.Range(1200, 2600) : r.Range(600, 1200);
+            Bubble(b, t0, f, r.Range(0.04, 0.14) * (0.4 + squish(t0)), r.Range(0.012, 0.035), 0.5);
         }
         return b;
     }
@@ -435,7 +436,7 @@ static class Clips
                 Noise(b, r, t0 + t, 0.004, u => a * AD(u, 0.0002, 0.0008), _ => 3200, 1.5, Filt.Band);
                 Ping(b, t0 + t, r.Range(2800, 3400), 0.25 * a, 0.002, 0.0003);
             }
-            Noise(b, r, t0, len, t => 0.08 * env(t), _ => 2500, 0.7, Filt.High);
+            Noise(b, r, t0, len, t => 0.22 * env(t), t => 2600 + 1200 * t / len, 0.9, Filt.Band);
         }
         Soften(b, 6000);
         return b;
@@ -520,17 +521,17 @@ static class Clips
     // ---------------------------------------------------------------- shared pieces
     static void Snip(float[] b, Rng r, double t0, double amp, double pitch)
     {
-        // Blades sliding closed, then the metal meeting.
-        Noise(b, r, t0 - 0.06, 0.06, t => amp * 0.25 * Smooth(t / 0.06), _ => 4500 * pitch, 2, Filt.Band);
+        // Blades sliding closed (a rising scrape), then the metal meeting.
+        Noise(b, r, t0 - 0.07, 0.07, t => amp * 0.4 * Smooth(t / 0.07), t => (3000 + 3000 * t / 0.07) * pitch, 2.5, Filt.Band);
         Noise(b, r, t0, 0.012, t => amp * 0.5 * AD(t, 0.0003, 0.004), _ => 2500, 0.7, Filt.High);
         Modal(b, t0, [(3300 * pitch, 0.5 * amp, 0.025), (4950 * pitch, 0.35 * amp, 0.018),
                       (6700 * pitch, 0.25 * amp, 0.012), (8200 * pitch, 0.15 * amp, 0.008)]);
     }
 
-    static void Bubble(float[] b, double t0, double f, double amp, double dur)
+    static void Bubble(float[] b, double t0, double f, double amp, double dur, double rise = 1.0)
     {
         // A bubble rings at a pitch that rises as it closes.
-        Osc(b, t0, 4 * dur, t => f * (1 + Math.Min(t / dur, 1.5)), t => amp * AD(t, 0.002, dur / 2.5));
+        Osc(b, t0, 4 * dur, t => f * (1 + rise * Math.Min(t / dur, 1.5)), t => amp * AD(t, 0.002, dur / 2.5));
     }
 
     static void Marimba(float[] b, double t0, double f, double amp, double decay)
@@ -693,7 +694,7 @@ static class Synth
     public static float[] Voice(Rng r, Key[] keys, double vib = 0.012, double vibRate = 5.5, double bright = 0.8, double formantScale = 1.0)
     {
         var b = Buf(keys[^1].T);
-        var res = new[] { new Reson(), new Reson(), new Reson(), new Reson() };
+        var res = new[] { new Reson(), new Reson(), new Reson(), new Reson(), new Reson(), new Reson() };
         var breathHp = new Svf();
         var jitter = SlowNoise(r, b.Length, 12);
         double phase = 0;
@@ -726,13 +727,17 @@ static class Synth
             x = res[1].Process(x, v.F2 * formantScale, v.B2);
             x = res[2].Process(x, v.F3 * formantScale, v.B3);
             x = res[3].Process(x, v.F4 * formantScale, v.B4);
+            // Two fixed higher resonances of a short tract: without them four poles fall off too steeply
+            // and every vowel sounds muffled.
+            x = res[4].Process(x, 5600 * formantScale, 500);
+            x = res[5].Process(x, 7000 * formantScale, 700);
             b[n] = (float)x;
         }
         return b;
     }
 
-    /// <summary>Removes DC, fades both edges with raised-cosine ramps, then peak-normalizes.</summary>
-    public static void Finish(float[] b, double peakDb, double fadeIn, double fadeOut)
+    /// <summary>Removes DC, fades both edges with raised-cosine ramps, then peak-normalizes (never above maxRmsDb RMS).</summary>
+    public static void Finish(float[] b, double peakDb, double fadeIn, double fadeOut, double maxRmsDb = 0)
     {
         var hp = new Svf();
         for (int n = 0; n < b.Length; n++) { hp.Process(b[n], 25, 0.707); b[n] = (float)hp.High; }
@@ -743,6 +748,8 @@ static class Synth
         for (int n = 0; n < fo && n < b.Length; n++) b[b.Length - 1 - n] *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * n / fo));
         double peak = b.Max(x => Math.Abs((double)x));
         double gain = Math.Pow(10, peakDb / 20) / peak;
+        double rms = Math.Sqrt(b.Average(x => (double)x * x)) * gain;
+        if (rms > Math.Pow(10, maxRmsDb / 20)) gain *= Math.Pow(10, maxRmsDb / 20) / rms;
         for (int n = 0; n < b.Length; n++) b[n] *= (float)gain;
     }
 
