@@ -741,11 +741,18 @@ static class Synth
     {
         var hp = new Svf();
         for (int n = 0; n < b.Length; n++) { hp.Process(b[n], 25, 0.707); b[n] = (float)hp.High; }
-        double mean = b.Average(x => (double)x);
-        for (int n = 0; n < b.Length; n++) b[n] -= (float)mean;
+        var w = new double[b.Length];
         int fi = Math.Max(1, (int)(fadeIn * SR)), fo = Math.Max(1, (int)(fadeOut * SR));
-        for (int n = 0; n < fi && n < b.Length; n++) b[n] *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * n / fi));
-        for (int n = 0; n < fo && n < b.Length; n++) b[b.Length - 1 - n] *= (float)(0.5 - 0.5 * Math.Cos(Math.PI * n / fo));
+        for (int n = 0; n < b.Length; n++)
+        {
+            w[n] = 1;
+            if (n < fi) w[n] *= 0.5 - 0.5 * Math.Cos(Math.PI * n / fi);
+            if (b.Length - 1 - n < fo) w[n] *= 0.5 - 0.5 * Math.Cos(Math.PI * (b.Length - 1 - n) / fo);
+            b[n] *= (float)w[n];
+        }
+        // Whatever offset the fades leave is taken out in the shape of the fade, so the ends stay at zero.
+        double offset = b.Sum(x => (double)x) / w.Sum();
+        for (int n = 0; n < b.Length; n++) b[n] -= (float)(offset * w[n]);
         double peak = b.Max(x => Math.Abs((double)x));
         double gain = Math.Pow(10, peakDb / 20) / peak;
         double rms = Math.Sqrt(b.Average(x => (double)x * x)) * gain;
