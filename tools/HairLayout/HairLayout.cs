@@ -51,8 +51,10 @@ sealed class Layout(ulong seed)
     // Head geometry shared by every client: the scalp is roughly a circle of radius 1.3 around (0, 0.15),
     // the face oval is 2.6 x 3.0 around (0, 0), the eyes sit at (+-0.5, -0.22).
     const double ScalpY = 0.15, ScalpR = 1.3;
-    // Visible length of a strand sprite at root scale 1 and leng 1 (150 px sprite, the tip ends a little short).
-    const double SpriteLen = 1.43;
+    // Length from root to tip of each sprite at root scale 1 and leng 1 (150 px tall, tips end a little short).
+    static double SpriteLen(int shape) => shape switch { Standard => 1.45, Broad => 1.42, _ => 1.48 };
+    // Half width of each lock about a third of the way up, at root scale 1, for the eye check.
+    static double HalfWidth(int shape) => shape switch { Standard => 0.17, Broad => 0.21, _ => 0.11 };
     const int Standard = 1, Broad = 7, Wisp = 9;
 
     readonly Rng _rng = new(seed);
@@ -66,8 +68,17 @@ sealed class Layout(ulong seed)
     {
         double dx = tx - rx, dy = ty - ry;
         double angle = Math.Atan2(-dx, dy);     // direction (-sin a, cos a)
-        double sy = Math.Sqrt(dx * dx + dy * dy) / SpriteLen;
+        double sy = Math.Sqrt(dx * dx + dy * dy) / SpriteLen(shape);
         Strands.Add(new Strand(rx, ry, layer, angle, sx, sy, shape));
+    }
+
+    // A strand given by its root, how far it leans outwards from hanging straight down (degrees, towards
+    // +x) and how long it is at leng 1. Grown locks keep this direction, so anything that leans far out
+    // would stick out like a spike at leng 2: the hair mostly falls.
+    void AddFall(double rx, double ry, double outDeg, double length, int layer, double sx, int shape)
+    {
+        double phi = outDeg * Math.PI / 180;
+        Add(rx, ry, rx + length * Math.Sin(phi), ry - length * Math.Cos(phi), layer, sx, shape);
     }
 
     // Both sides of the face: side = +1 builds the right-hand strand, -1 its mirror, each with its own jitter.
@@ -81,6 +92,45 @@ sealed class Layout(ulong seed)
     {
         BackHair();
         FrontHair();
+        SpreadLayers();
+        CheckEyes();
+    }
+
+    // The groups above give rough orders; here every strand gets its own order, keeping that ranking and
+    // spread evenly over the front (1..65) and back (-60..-10) ranges, so no two strands fight for the same
+    // place and tools have room to lift one above its neighbours.
+    void SpreadLayers()
+    {
+        void Spread(Func<Strand, bool> pick, int lo, int hi)
+        {
+            var ranked = Strands.Select((s, i) => (s, i)).Where(p => pick(p.s))
+                .OrderBy(p => p.s.Layer).ThenBy(p => p.i).ToList();
+            for (int k = 0; k < ranked.Count; k++)
+            {
+                int layer = ranked.Count == 1 ? hi : lo + (int)Math.Round((double)k * (hi - lo) / (ranked.Count - 1));
+                Strands[ranked[k].i] = ranked[k].s with { Layer = layer };
+            }
+        }
+        Spread(s => s.Layer >= 1, 1, 65);
+        Spread(s => s.Layer <= -10, -60, -10);
+    }
+
+    // No front lock may cover an eye at leng 1 (eyes at (+-0.5, -0.22), about 0.5 x 0.5 each).
+    void CheckEyes()
+    {
+        foreach (var s in Strands.Where(s => s.Layer >= 1))
+        {
+            double len = SpriteLen(s.Shape) * s.Sy, half = HalfWidth(s.Shape) * s.Sx;
+            double dx = -Math.Sin(s.Angle), dy = Math.Cos(s.Angle);
+            for (int i = 0; i <= 20; i++)
+            {
+                double t = i / 20.0, px = s.X + dx * len * t, py = s.Y + dy * len * t;
+                double w = half * (t < 0.7 ? 1 : (1 - t) / 0.3);
+                foreach (double ex in new[] { -0.5, 0.5 })
+                    if (Math.Abs(px - ex) < 0.27 + w && py < 0.05 + w && py > -0.5 - w)
+                        throw new InvalidOperationException($"front strand at ({s.X:0.00}, {s.Y:0.00}) covers an eye");
+            }
+        }
     }
 
     void FrontHair()
@@ -100,18 +150,21 @@ sealed class Layout(ulong seed)
             });
         }
 
-        // Side sweeps: from the upper scalp down over the temples, each following the skull as a chord.
-        double[] sweepRoots = [26, 38, 50, 60];
+        // Side sweeps: from the upper scalp down over the temples; their tips land on the face outline.
+        double[] sweepRoots = [24, 36, 48, 60];
+        double[] sweepLean = [38, 31, 23, 14];
+        double[] sweepTipY = [0.45, 0.3, 0.13, -0.1];
         for (int i = 0; i < sweepRoots.Length; i++)
         {
             int idx = i;
             Pair(side =>
             {
                 double deg = sweepRoots[idx] + _rng.Jit(2);
-                var (rx, ry) = OnScalp(deg, 1.32);
-                var (tx, ty) = OnScalp(deg + 46 + _rng.Jit(4), 1.24);
+                var (rx, ry) = OnScalp(deg, 1.33);
+                double lean = sweepLean[idx] + _rng.Jit(3);
+                double length = (ry - sweepTipY[idx] + _rng.Jit(0.05)) / Math.Cos(lean * Math.PI / 180);
                 int shape = idx == 1 ? Wisp : Standard;
-                Add(side * rx, ry, side * tx, ty, 30 - 2 * idx + (side < 0 ? 1 : 0), _rng.Range(1.05, 1.2), shape);
+                AddFall(side * rx, ry, side * lean, length, 30 - 2 * idx + (side < 0 ? 1 : 0), _rng.Range(1.05, 1.2), shape);
             });
         }
 
@@ -142,6 +195,8 @@ sealed class Layout(ulong seed)
         // broad lock under them fills the top so no scalp shows between them.
         Add(_rng.Jit(0.02), 1.56, _rng.Jit(0.03), 0.98, 61, 1.35, Broad);
         double[] crown = [7, 19];
+        double[] crownLean = [35, 42];
+        double[] crownLen = [0.95, 1.0];
         for (int i = 0; i < crown.Length; i++)
         {
             int idx = i;
@@ -149,26 +204,28 @@ sealed class Layout(ulong seed)
             {
                 double deg = crown[idx] + _rng.Jit(3);
                 var (rx, ry) = OnScalp(deg, 1.42);
-                var (tx, ty) = OnScalp(deg + 34 + _rng.Jit(4), 1.28);
-                Add(side * rx, ry, side * tx, ty, 62 + idx + (side < 0 ? 2 : 0), _rng.Range(1.15, 1.3), idx == 0 ? Broad : Standard);
+                AddFall(side * rx, ry, side * (crownLean[idx] + _rng.Jit(3)), crownLen[idx] + _rng.Jit(0.05),
+                    62 + idx + (side < 0 ? 2 : 0), _rng.Range(1.15, 1.3), idx == 0 ? Broad : Standard);
             });
         }
     }
 
     void BackHair()
     {
-        // Volume: a ring of broad locks rooted just inside the head outline and lying along it, reaching a
-        // little outside, so the hair stands off the skull all round instead of being painted on.
-        double[] ring = [-5, 10, 25, 40, 55, 70, 85, 100];
+        // Volume: a ring of broad locks rooted just outside the skull, leaning out about half way between
+        // the head outline and straight down; their round roots make the dome of hair over the head. The
+        // sides below are the long locks' job.
+        double[] ring = [-6, 8, 22, 36, 50, 64];
         for (int i = 0; i < ring.Length; i++)
         {
             int idx = i;
             Pair(side =>
             {
                 double deg = ring[idx] + _rng.Jit(3);
-                var (rx, ry) = OnScalp(deg, 1.24);
-                var (tx, ty) = OnScalp(deg + 40 + _rng.Jit(5), 1.5 + _rng.Jit(0.04));
-                Add(side * rx, ry, side * tx, ty, -14 - idx, _rng.Range(1.4, 1.6), idx % 3 == 2 ? Standard : Broad);
+                var (rx, ry) = OnScalp(deg, 1.38);
+                double lean = 0.5 * (90 - deg) + 5 + _rng.Jit(4);
+                double length = 0.85 + 0.25 * Math.Clamp(deg / 64, 0, 1) + _rng.Jit(0.06);
+                AddFall(side * rx, ry, side * lean, length, -14 - idx, _rng.Range(1.4, 1.6), idx % 3 == 2 ? Standard : Broad);
             });
         }
 

@@ -6,7 +6,7 @@
 //
 // Options: --mirror flips every other strand body (as the dryer flutter does), --colliders outlines the
 // front strands' tool boxes, --only front|back hides the other half, --ppu sets pixels per unit (100 = game size).
-// A sheet has one row per (curl, leng) pair and one column per colour.
+// A sheet has one row per (curl, leng) pair and one column per colour (per client with --clients 0,1,2).
 using System.Globalization;
 using SkiaSharp;
 using Svg.Skia;
@@ -35,6 +35,7 @@ sealed class Options
     public string Mode = "scene";
     public string? Root;
     public int Client;
+    public int[] Clients = [];
     public int[] Colours = [0];
     public int[] Curls = [0];
     public float[] Lengs = [1f];
@@ -56,6 +57,7 @@ sealed class Options
             {
                 case "--root": o.Root = Next(); break;
                 case "--client": o.Client = int.Parse(Next()); break;
+                case "--clients": o.Clients = Ints(Next()); break;
                 case "--colour": case "--color": case "--colours": case "--colors": o.Colours = Ints(Next()); break;
                 case "--curl": case "--curls": o.Curls = Ints(Next()); break;
                 case "--leng": case "--lengs": o.LengsGiven = true; o.Lengs = Next().Split(',').Select(s => float.Parse(s, CultureInfo.InvariantCulture)).ToArray(); break;
@@ -306,18 +308,21 @@ static class Scene
 
 static class Sheet
 {
+    // Columns: every colour, for every client given with --clients (or just --client).
     public static SKBitmap Render(Assets assets, Options opt)
     {
         var cell = Scene.Size(opt);
-        int cols = opt.Colours.Length, rows = opt.Curls.Length * opt.Lengs.Length;
-        var bmp = new SKBitmap((int)(cell.Width * cols), (int)(cell.Height * rows), SKColorType.Rgba8888, SKAlphaType.Premul);
+        int[] clients = opt.Clients.Length > 0 ? opt.Clients : [opt.Client];
+        var cols = clients.SelectMany(cl => opt.Colours.Select(co => (cl, co))).ToArray();
+        int rows = opt.Curls.Length * opt.Lengs.Length;
+        var bmp = new SKBitmap((int)(cell.Width * cols.Length), (int)(cell.Height * rows), SKColorType.Rgba8888, SKAlphaType.Premul);
         using var canvas = new SKCanvas(bmp);
         int r = 0;
         foreach (var curl in opt.Curls)
             foreach (var leng in opt.Lengs)
             {
-                for (int c = 0; c < cols; c++)
-                    Scene.Draw(canvas, assets, opt, opt.Client, opt.Colours[c], curl, leng, c * cell.Width, r * cell.Height);
+                for (int c = 0; c < cols.Length; c++)
+                    Scene.Draw(canvas, assets, opt, cols[c].cl, cols[c].co, curl, leng, c * cell.Width, r * cell.Height);
                 r++;
             }
         return bmp;
