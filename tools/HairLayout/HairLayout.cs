@@ -195,8 +195,8 @@ sealed class Layout(ulong seed)
         // broad lock under them fills the top so no scalp shows between them.
         Add(_rng.Jit(0.02), 1.56, _rng.Jit(0.03), 0.98, 61, 1.35, Broad);
         double[] crown = [7, 19];
-        double[] crownLean = [35, 42];
-        double[] crownLen = [0.95, 1.0];
+        double[] crownLean = [24, 33];
+        double[] crownLen = [0.85, 0.95];
         for (int i = 0; i < crown.Length; i++)
         {
             int idx = i;

@@ -315,15 +315,17 @@ sealed class Lock
         for (int j = 0; j < halves; j++)
         {
             double ta = j / (2 * f) + 0.03, tb = Math.Min(0.96, (j + 1) / (2 * f) - 0.02);
+            // Long thin lenses, not discs: a round highlight reads as a bubble on the lock.
+            double H(double t) => Math.Pow(Hump(t, ta, tb), 1.4);
             if (j % 2 == 0)
             {
-                sb.AppendLine($"    <path d=\"{Band(ta, tb, _ => 0.05, t => 0.05 + 0.55 * Hump(t, ta, tb))}\" fill=\"url(#sheen)\"/>");
-                sb.AppendLine($"    <path d=\"{Band(ta, tb, _ => -1.5, t => -1 + 0.5 * Hump(t, ta, tb))}\" fill=\"{Shade}\" fill-opacity=\"0.45\"/>");
+                sb.AppendLine($"    <path d=\"{Band(ta, tb, t => 0.12 - 0.04 * H(t), t => 0.12 + 0.4 * H(t))}\" fill=\"url(#sheen)\"/>");
+                sb.AppendLine($"    <path d=\"{Band(ta, tb, _ => -1.5, t => -1 + 0.45 * H(t))}\" fill=\"{Shade}\" fill-opacity=\"0.4\"/>");
             }
             else
             {
-                sb.AppendLine($"    <path d=\"{Band(ta, tb, t => -0.45 + 0.1 * Hump(t, ta, tb), t => -0.45 + 0.45 * Hump(t, ta, tb))}\" fill=\"url(#sheen)\" fill-opacity=\"0.75\"/>");
-                sb.AppendLine($"    <path d=\"{Band(ta, tb, t => 1 - 0.45 * Hump(t, ta, tb), _ => 1.5)}\" fill=\"{Shade}\" fill-opacity=\"0.4\"/>");
+                sb.AppendLine($"    <path d=\"{Band(ta, tb, t => -0.4 - 0.04 * H(t), t => -0.4 + 0.32 * H(t))}\" fill=\"url(#sheen)\" fill-opacity=\"0.7\"/>");
+                sb.AppendLine($"    <path d=\"{Band(ta, tb, t => 1 - 0.4 * H(t), _ => 1.5)}\" fill=\"{Shade}\" fill-opacity=\"0.36\"/>");
             }
         }
         return sb.ToString();
@@ -335,6 +337,14 @@ sealed class Lock
     {
         var sb = new StringBuilder();
         int n = Coils;
+        // A gloss on the lit side of every coil makes each one read as a round loop.
+        for (int k = 0; k < n; k++)
+        {
+            double ta = (k + 0.2) / n, tb = (k + 0.85) / n;
+            if (tb > 0.95) break;
+            double H(double t) => Math.Pow(Hump(t, ta, tb), 1.2);
+            sb.AppendLine($"    <path d=\"{Band(ta, tb, t => 0.15 - 0.05 * H(t), t => 0.15 + 0.5 * H(t), 12)}\" fill=\"{Light}\" fill-opacity=\"0.45\"/>");
+        }
         sb.AppendLine("    <g fill=\"none\" stroke-linecap=\"round\">");
         for (int k = 1; k < n; k++)
         {
