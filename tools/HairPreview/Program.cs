@@ -280,9 +280,10 @@ static class Scene
         canvas.DrawLine(-0.68f, HeadY + 0.12f, -0.34f, HeadY + 0.16f, brow);
         canvas.DrawLine(0.68f, HeadY + 0.12f, 0.34f, HeadY + 0.16f, brow);
         using var mouth = new SKPaint { Color = new SKColor(0xC0, 0x50, 0x50), IsAntialias = true, IsStroke = true, StrokeWidth = 0.05f, StrokeCap = SKStrokeCap.Round };
-        using var path = new SKPath();
-        path.MoveTo(-0.25f, HeadY - 0.9f);
-        path.QuadTo(0, HeadY - 1.1f, 0.25f, HeadY - 0.9f);
+        using var smile = new SKPathBuilder();
+        smile.MoveTo(-0.25f, HeadY - 0.9f);
+        smile.QuadTo(0, HeadY - 1.1f, 0.25f, HeadY - 0.9f);
+        using var path = smile.Detach();
         canvas.DrawPath(path, mouth);
         canvas.ResetMatrix();
     }
@@ -293,14 +294,15 @@ static class Scene
         using var skin = new SKPaint { Color = new SKColor(0xF0, 0xC4, 0xA4), IsAntialias = true };
         canvas.DrawRect(-0.35f, 0.0f, 0.7f, 0.95f, skin);
         using var cloth = new SKPaint { Color = new SKColor(0x7C, 0xB8, 0xE8), IsAntialias = true };
-        using var path = new SKPath();
-        path.MoveTo(-1.9f, -2.45f);
-        path.LineTo(-1.9f, -0.2f);
-        path.CubicTo(-1.9f, 0.25f, -1.2f, 0.45f, -0.4f, 0.5f);
-        path.QuadTo(0, 0.25f, 0.4f, 0.5f);
-        path.CubicTo(1.2f, 0.45f, 1.9f, 0.25f, 1.9f, -0.2f);
-        path.LineTo(1.9f, -2.45f);
-        path.Close();
+        using var shoulders = new SKPathBuilder();
+        shoulders.MoveTo(-1.9f, -2.45f);
+        shoulders.LineTo(-1.9f, -0.2f);
+        shoulders.CubicTo(-1.9f, 0.25f, -1.2f, 0.45f, -0.4f, 0.5f);
+        shoulders.QuadTo(0, 0.25f, 0.4f, 0.5f);
+        shoulders.CubicTo(1.2f, 0.45f, 1.9f, 0.25f, 1.9f, -0.2f);
+        shoulders.LineTo(1.9f, -2.45f);
+        shoulders.Close();
+        using var path = shoulders.Detach();
         canvas.DrawPath(path, cloth);
         canvas.ResetMatrix();
     }
