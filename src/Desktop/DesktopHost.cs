@@ -1,0 +1,115 @@
+using LittleSalon.Engine;
+using Raylib_cs;
+
+namespace LittleSalon.Desktop;
+
+/// <summary>
+/// Runs the game in a window: builds the runtime from the desktop's parts, then steps and draws one
+/// frame per display refresh until the window closes, the game quits or the frame budget runs out.
+/// </summary>
+public static class DesktopHost
+{
+    public const string PackageIdentifierVariable = "LITTLESALON_PACKAGE_IDENTIFIER";
+
+    /// <summary>The exit code: 0 when the run ended normally, 1 when it could not run.</summary>
+    public static int Run(HostOptions options, IReadOnlyList<SceneDefinition> scenes)
+    {
+        Func<string, string?> environment = Environment.GetEnvironmentVariable;
+        if (DisplayCheck.MissingDisplayReason(environment) is { } noDisplay)
+        {
+            Console.Error.WriteLine($"Little Salon cannot start: {noDisplay}");
+            return 1;
+        }
+        var dataFolder = DataFolder.Resolve(options.DataDir, environment);
+        try { Directory.CreateDirectory(dataFolder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Little Salon cannot start: the data folder {dataFolder} cannot be made ({e.Message})");
+            return 1;
+        }
+
+        using var gameLog = new GameLog(dataFolder, Console.Out);
+        var log = gameLog.Log;
+        var assets = FolderAssetSource.FindDefault();
+        using var window = GameWindow.TryOpen(options.Width, options.Height);
+        if (window == null)
+        {
+            Console.Error.WriteLine("Little Salon cannot start: no display (the window could not be opened)");
+            return 1;
+        }
+        log.Info($"Little Salon started: data in {dataFolder}, assets in {assets.Root}");
+
+        using var audio = RaylibAudio.TryOpen(assets, log);
+        var platform = new DesktopPlatform(
+            environment(PackageIdentifierVariable) is { Length: > 0 } id ? id : DesktopPlatform.DefaultPackageIdentifier,
+            DeviceId.LoadOrCreate(dataFolder, log),
+            UrlOpener.ForThisMachine(log));
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Input = options.Drag is { } drag ? new ScriptedDrag(drag, options.Frames!.Value) : new RaylibInput(),
+            Store = new FileIntegerStore(dataFolder, log),
+            Platform = platform,
+            Audio = audio ?? (IAudioBackend)new SilentAudio(),
+            Assets = assets,
+            Log = log,
+        });
+        foreach (var scene in scenes) runtime.AddScene(scene);
+
+        using var textures = new SpriteTextures(assets, log);
+        using var text = new TextDrawer(assets, log);
+        var renderer = new RaylibRenderer(textures, text);
+        return Loop(options, window, runtime, platform, audio, textures, renderer) ? 0 : 1;
+    }
+
+    private static bool Loop(HostOptions options, GameWindow window, Runtime runtime, DesktopPlatform platform,
+        RaylibAudio? audio, SpriteTextures textures, RaylibRenderer renderer)
+    {
+        UpdateScreen(window, runtime);
+        runtime.LoadScene(0);
+        var scene = runtime.ActiveScene;
+        textures.Preload(runtime, RasterScale.For(PixelsPerUnit(runtime)));
+        for (int frame = 1; ; frame++)
+        {
+            UpdateScreen(window, runtime);
+            if (window.MinimizedChanged(out bool minimized)) runtime.SetApplicationPaused(minimized);
+            runtime.Step(Raylib.GetFrameTime());
+            audio?.Update();
+            if (runtime.ActiveScene != scene)
+            {
+                scene = runtime.ActiveScene;
+                textures.Preload(runtime, RasterScale.For(PixelsPerUnit(runtime)));
+            }
+
+            bool last = frame >= options.Frames || window.CloseRequested || platform.QuitRequested;
+            Raylib.BeginDrawing();
+            runtime.Render(renderer);
+            bool saved = !last || options.ScreenshotPath == null || TrySaveScreenshot(options.ScreenshotPath, runtime.Log);
+            Raylib.EndDrawing();
+            if (last) return saved;
+        }
+    }
+
+    private static void UpdateScreen(GameWindow window, Runtime runtime)
+    {
+        runtime.Screen.Width = window.Width;
+        runtime.Screen.Height = window.Height;
+    }
+
+    private static float PixelsPerUnit(Runtime runtime) =>
+        runtime.MainCamera?.View.PixelsPerUnit ?? runtime.Screen.Height / 10f;
+
+    private static bool TrySaveScreenshot(string path, EngineLog log)
+    {
+        try
+        {
+            GameWindow.SaveScreenshot(path);
+            log.Info($"Screenshot written to {path}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error(e.Message);
+            return false;
+        }
+    }
+}

@@ -1,0 +1,67 @@
+using LittleSalon.Engine;
+using Raylib_cs;
+
+namespace LittleSalon.Desktop;
+
+/// <summary>The game's one window: resizable, multisampled, paced to the display (60 fps at most).</summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Little Salon";
+    public const int MinWidth = 480;
+    public const int MinHeight = 320;
+
+    private bool _minimized;
+
+    private GameWindow() { }
+
+    /// <summary>Opens the window; null when it could not be opened.</summary>
+    public static GameWindow? TryOpen(int width, int height)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) return null;
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        Raylib.SetTargetFPS(60);
+        // Escape must not close the game under a child's fingers; closing is the window's own button.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return new GameWindow();
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>True once when the window was minimized or restored since the last call.</summary>
+    public bool MinimizedChanged(out bool minimized)
+    {
+        minimized = Raylib.IsWindowMinimized();
+        if (minimized == _minimized) return false;
+        _minimized = minimized;
+        return true;
+    }
+
+    /// <summary>Writes what has been drawn so far this frame as a PNG; call before the frame ends.</summary>
+    public static unsafe void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var image = new Image
+        {
+            Data = Rlgl.ReadScreenPixels(width, height), Width = width, Height = height, Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder != null) Directory.CreateDirectory(folder);
+            if (!Raylib.ExportImage(image, path)) throw new IOException($"Screenshot could not be written to {path}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}

@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace LittleSalon.Desktop;
+
+/// <summary>A scripted press-and-drag in window pixels, for tests: held from the first frame, moving
+/// in a straight line from <see cref="From"/> to <see cref="To"/> over the run's frames.</summary>
+public readonly record struct DragScript(Vector2 From, Vector2 To);
+
+/// <summary>The command line of the game.</summary>
+public sealed record HostOptions
+{
+    public const string Usage =
+        "usage: LittleSalon.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--size WxH] [--drag X1,Y1,X2,Y2]";
+
+    /// <summary>Quit after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Write a PNG of the last frame drawn here.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public string? DataDir { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+
+    /// <summary>Replaces the mouse with a scripted drag; needs <see cref="Frames"/> to know its pace.</summary>
+    public DragScript? Drag { get; init; }
+
+    /// <summary>Parses the flags; on a bad command line returns null and says why in <paramref name="error"/>.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string error)
+    {
+        var options = new HostOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string flag = args[i];
+            if (i + 1 >= args.Count)
+            {
+                error = Known(flag) ? $"{flag} needs a value" : $"unknown flag '{flag}'";
+                return null;
+            }
+            string value = args[++i];
+            switch (flag)
+            {
+                case "--frames" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0:
+                    options = options with { Frames = n };
+                    break;
+                case "--screenshot" when value.EndsWith(".png", StringComparison.OrdinalIgnoreCase):
+                    options = options with { ScreenshotPath = value };
+                    break;
+                case "--data-dir" when value.Length > 0:
+                    options = options with { DataDir = value };
+                    break;
+                case "--size" when TryParseSize(value, out int w, out int h):
+                    options = options with { Width = w, Height = h };
+                    break;
+                case "--drag" when TryParseDrag(value, out var drag):
+                    options = options with { Drag = drag };
+                    break;
+                default:
+                    error = Known(flag) ? $"bad value '{value}' for {flag}" : $"unknown flag '{flag}'";
+                    return null;
+            }
+        }
+        if (options.Drag != null && options.Frames == null)
+        {
+            error = "--drag needs --frames";
+            return null;
+        }
+        return options;
+    }
+
+    private static bool Known(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--size" or "--drag";
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x');
+        return parts.Length == 2
+               && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+               && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+               && width >= GameWindow.MinWidth && height >= GameWindow.MinHeight && width <= 8192 && height <= 8192;
+    }
+
+    private static bool TryParseDrag(string text, out DragScript drag)
+    {
+        drag = default;
+        var parts = text.Split(',');
+        var v = new float[4];
+        if (parts.Length != 4) return false;
+        for (int i = 0; i < 4; i++)
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]) || !float.IsFinite(v[i])) return false;
+        drag = new DragScript(new Vector2(v[0], v[1]), new Vector2(v[2], v[3]));
+        return true;
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace LittleSalon.Desktop;
+
+/// <summary>
+/// How finely sprites are rasterized. The art is drawn at 100 px per world unit; the window may show more
+/// or fewer pixels per unit, so sprites are rasterized at the window's ratio rounded up to a half step
+/// (a few sizes only, so a resize rarely re-rasterizes) and mipmaps cover the way down.
+/// </summary>
+public static class RasterScale
+{
+    public const float ArtPixelsPerUnit = 100f;
+    public const float Min = 0.5f;
+    public const float Max = 4f;
+    public const int MaxTextureSide = 4096;
+
+    public static float For(float windowPixelsPerUnit)
+    {
+        float ratio = windowPixelsPerUnit / ArtPixelsPerUnit;
+        // The small tolerance keeps an exact 1.0 from rounding up to 1.5.
+        return Math.Clamp(MathF.Ceiling(ratio * 2f - 1e-3f) / 2f, Min, Max);
+    }
+
+    /// <summary>Texture size for a sprite of this world size, at least one pixel, at most the texture limit.</summary>
+    public static (int Width, int Height) PixelSize(Vector2 worldSize, float scale)
+    {
+        float w = worldSize.X * ArtPixelsPerUnit * scale, h = worldSize.Y * ArtPixelsPerUnit * scale;
+        float shrink = Math.Min(1f, MaxTextureSide / Math.Max(w, h));
+        return (Math.Max(1, (int)MathF.Ceiling(w * shrink)), Math.Max(1, (int)MathF.Ceiling(h * shrink)));
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using LittleSalon.Engine;
+using Raylib_cs;
+
+namespace LittleSalon.Desktop;
+
+/// <summary>
+/// The engine's drawing primitives on Raylib. World shapes are mapped to window pixels on the CPU
+/// through the frame's <see cref="CameraView"/> and clipped to its viewport; the bars around it get
+/// <see cref="LetterboxColour"/>.
+/// </summary>
+/// <remarks>
+/// Sprite textures hold premultiplied colour (that is what Skia rasterizes, and it filters without dark
+/// fringes), so shapes and sprites are blended as premultiplied and their colours premultiplied to match.
+/// Raylib's font atlas is white with coverage in alpha, i.e. straight alpha: text switches blending.
+/// Everything goes through rlgl as quads (triangles as quads with a repeated corner), the one batch mode
+/// that keeps the texture chosen before it.
+/// </remarks>
+public sealed class RaylibRenderer(SpriteTextures textures, TextDrawer textDrawer) : IRenderer
+{
+    public static readonly Colour LetterboxColour = new(0.80f, 0.76f, 0.86f);
+
+    private enum Blend { Premultiplied, Straight }
+
+    private CameraView _view;
+    private float _rasterScale;
+    private bool _clipped;
+    private Blend _blend;
+
+    public void Begin(in CameraView view, Colour background)
+    {
+        _view = view;
+        _rasterScale = RasterScale.For(view.PixelsPerUnit);
+        Rlgl.DisableBackfaceCulling(); // mirrored sprites turn their quads around
+        Raylib.ClearBackground(Straight(LetterboxColour));
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        _blend = Blend.Premultiplied;
+        _clipped = false;
+        World();
+        var vp = view.Viewport;
+        Raylib.DrawRectangleRec(new Rectangle(vp.X, vp.Y, vp.Width, vp.Height), Premultiplied(background));
+    }
+
+    public void DrawSprite(Sprite sprite, in Matrix3x2 world, Colour tint)
+    {
+        if (!textures.TryGet(sprite, _rasterScale, out var texture)) return;
+        World();
+        UseBlend(Blend.Premultiplied);
+        var (bottomLeft, topRight) = sprite.LocalBounds;
+        var tl = ToScreen(new Vector2(bottomLeft.X, topRight.Y), world);
+        var bl = ToScreen(bottomLeft, world);
+        var br = ToScreen(new Vector2(topRight.X, bottomLeft.Y), world);
+        var tr = ToScreen(topRight, world);
+        var c = Premultiplied(tint);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        // The SVG's top-left pixel is texture (0, 0); world y points up.
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawTriangleStrip(ReadOnlySpan<Vector2> vertices, ReadOnlySpan<Colour> colours)
+    {
+        int n = Math.Min(vertices.Length, colours.Length);
+        if (n < 3) return;
+        World();
+        UseBlend(Blend.Premultiplied);
+        var shapes = Raylib.GetShapesTexture();
+        var uv = Raylib.GetShapesTextureRectangle();
+        float u = (uv.X + uv.Width * 0.5f) / shapes.Width, v = (uv.Y + uv.Height * 0.5f) / shapes.Height;
+        for (int i = 0; i + 2 < n; i++)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(shapes.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Corner(vertices[i], colours[i], u, v);
+            Corner(vertices[i + 1], colours[i + 1], u, v);
+            Corner(vertices[i + 2], colours[i + 2], u, v);
+            Corner(vertices[i + 2], colours[i + 2], u, v);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private void Corner(Vector2 world, Colour colour, float u, float v)
+    {
+        var p = _view.WorldToScreen(world);
+        var c = Premultiplied(colour);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    public void DrawDisc(Vector2 centre, float radius, Colour colour)
+    {
+        World();
+        UseBlend(Blend.Premultiplied);
+        Raylib.DrawCircleV(_view.WorldToScreen(centre), radius * _view.PixelsPerUnit, Premultiplied(colour));
+    }
+
+    public void DrawRect(Vector2 min, Vector2 max, Colour colour)
+    {
+        World();
+        UseBlend(Blend.Premultiplied);
+        Raylib.DrawRectangleRec(ScreenBox(min, max), Premultiplied(colour));
+    }
+
+    public void DrawText(string text, Vector2 anchor, float height, Colour colour, TextAlign align)
+    {
+        World();
+        UseBlend(Blend.Straight);
+        var p = _view.WorldToScreen(anchor);
+        textDrawer.Draw(text, new ScreenRect(p.X, p.Y, 0, 0), height * _view.PixelsPerUnit, Straight(colour), align);
+    }
+
+    public void DrawScreenRect(ScreenRect rect, Colour colour)
+    {
+        Screen();
+        UseBlend(Blend.Premultiplied);
+        Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Premultiplied(colour));
+    }
+
+    public void DrawScreenText(string text, ScreenRect rect, float fontSize, Colour colour, TextAlign align)
+    {
+        Screen();
+        UseBlend(Blend.Straight);
+        textDrawer.Draw(text, rect, fontSize, Straight(colour), align);
+    }
+
+    public void End()
+    {
+        Screen();
+        Raylib.EndBlendMode();
+    }
+
+    private Vector2 ToScreen(Vector2 local, in Matrix3x2 world) => _view.WorldToScreen(Vector2.Transform(local, world));
+
+    private Rectangle ScreenBox(Vector2 min, Vector2 max)
+    {
+        var a = _view.WorldToScreen(min);
+        var b = _view.WorldToScreen(max);
+        return new Rectangle(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    /// <summary>World drawing stays inside the viewport, so nothing spills onto the letterbox bars.</summary>
+    private void World()
+    {
+        if (_clipped) return;
+        var vp = _view.Viewport;
+        int x = (int)MathF.Round(vp.X), y = (int)MathF.Round(vp.Y);
+        Raylib.BeginScissorMode(x, y, (int)MathF.Round(vp.X + vp.Width) - x, (int)MathF.Round(vp.Y + vp.Height) - y);
+        _clipped = true;
+    }
+
+    private void Screen()
+    {
+        if (!_clipped) return;
+        Raylib.EndScissorMode();
+        _clipped = false;
+    }
+
+    private void UseBlend(Blend blend)
+    {
+        if (_blend == blend) return;
+        Raylib.BeginBlendMode(blend == Blend.Premultiplied ? BlendMode.AlphaPremultiply : BlendMode.Alpha);
+        _blend = blend;
+    }
+
+    internal static Color Premultiplied(Colour c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new Color(Byte(c.R * a), Byte(c.G * a), Byte(c.B * a), Byte(a));
+    }
+
+    internal static Color Straight(Colour c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+
+    private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+}

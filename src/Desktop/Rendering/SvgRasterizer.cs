@@ -1,0 +1,57 @@
+using System.Text.RegularExpressions;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace LittleSalon.Desktop;
+
+/// <summary>RGBA8 pixels, rows from the top, colour premultiplied by alpha.</summary>
+public sealed record RasterImage(int Width, int Height, byte[] Pixels);
+
+/// <summary>A sprite's SVG could not be read or drawn; the message names the file.</summary>
+public sealed class SpriteLoadException(string message, Exception? inner = null) : Exception(message, inner);
+
+/// <summary>Turns SVG text into premultiplied pixels with Svg.Skia.</summary>
+public static class SvgRasterizer
+{
+    /// <summary>
+    /// Replaces colour texts (any letter case) in one pass, so a replacement that happens to be another
+    /// key is not replaced again.
+    /// </summary>
+    public static string ApplyColourMap(string svg, IReadOnlyDictionary<string, string>? map)
+    {
+        if (map == null || map.Count == 0) return svg;
+        var lookup = new Dictionary<string, string>(map, StringComparer.OrdinalIgnoreCase);
+        var pattern = string.Join("|", lookup.Keys.OrderByDescending(k => k.Length).Select(Regex.Escape));
+        return Regex.Replace(svg, pattern, m => lookup[m.Value], RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
+    }
+
+    /// <summary>Draws the whole SVG canvas stretched to <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    public static RasterImage Rasterize(string svgText, int width, int height, string pathForErrors)
+    {
+        using var svg = new SKSvg();
+        SKPicture? picture;
+        try { picture = svg.FromSvg(svgText); }
+        catch (Exception e) { throw new SpriteLoadException($"Sprite '{pathForErrors}' is not a readable SVG: {e.Message}", e); }
+        var bounds = picture?.CullRect ?? SKRect.Empty;
+        if (picture == null || bounds.Width <= 0 || bounds.Height <= 0)
+            throw new SpriteLoadException($"Sprite '{pathForErrors}' is not a readable SVG (no picture with a size)");
+
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var pixels = new byte[info.BytesSize];
+        unsafe
+        {
+            fixed (byte* p = pixels)
+            {
+                using var surface = SKSurface.Create(info, (IntPtr)p, info.RowBytes)
+                                    ?? throw new SpriteLoadException($"Sprite '{pathForErrors}': no {width}x{height} drawing surface");
+                var canvas = surface.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                canvas.Scale(width / bounds.Width, height / bounds.Height);
+                canvas.Translate(-bounds.Left, -bounds.Top);
+                canvas.DrawPicture(picture);
+                canvas.Flush();
+            }
+        }
+        return new RasterImage(width, height, pixels);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using System.Text;
+using LittleSalon.Engine;
+using Raylib_cs;
+
+namespace LittleSalon.Desktop;
+
+/// <summary>
+/// Text in the game's rounded font (assets/fonts), or Raylib's built-in font with one warning when the
+/// file is missing. Strings are turned into UTF-8 once and kept, so steady frames allocate nothing.
+/// </summary>
+public sealed class TextDrawer : IDisposable
+{
+    public const string FontPath = "fonts/Comfortaa-Bold.ttf";
+    private const int AtlasSize = 96;
+    private const int MaxCachedStrings = 512;
+    private const float SpacingPerPixel = 0.02f;
+
+    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
+    private readonly Font _font;
+    private readonly bool _ownsFont;
+
+    public TextDrawer(IAssetSource assets, EngineLog log)
+    {
+        string? path = null;
+        try { if (assets.Exists(FontPath)) path = assets.FullPath(FontPath); }
+        catch (ArgumentException) { }
+        if (path != null)
+        {
+            _font = LoadFont(path);
+            _ownsFont = Raylib.IsFontValid(_font) && _font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+        }
+        if (!_ownsFont)
+        {
+            log.Warning($"Font '{FontPath}' could not be loaded; using Raylib's built-in font");
+            _font = Raylib.GetFontDefault();
+        }
+    }
+
+    /// <summary>The font's glyphs for Latin-1 and Latin Extended-A, enough for the languages we ship.</summary>
+    private static Font LoadFont(string path)
+    {
+        var codepoints = new int[382 - 32 + 1];
+        for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
+        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        if (font.Texture.Id != 0)
+        {
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        }
+        return font;
+    }
+
+    /// <summary>Draws one or more lines of text aligned inside the rectangle (a point rectangle aligns on the point).</summary>
+    public unsafe void Draw(string text, ScreenRect rect, float fontSize, Color colour, TextAlign align)
+    {
+        if (text.Length == 0 || fontSize <= 0) return;
+        var bytes = Utf8(text);
+        fixed (byte* p = bytes)
+        {
+            float spacing = fontSize * SpacingPerPixel;
+            var size = Raylib.MeasureTextEx(_font, (sbyte*)p, fontSize, spacing);
+            Raylib.DrawTextEx(_font, (sbyte*)p, TopLeft(rect, size, align), fontSize, spacing, colour);
+        }
+    }
+
+    internal static Vector2 TopLeft(ScreenRect rect, Vector2 size, TextAlign align)
+    {
+        int column = (int)align % 3, row = (int)align / 3;
+        float x = rect.X + (rect.Width - size.X) * column * 0.5f;
+        float y = rect.Y + (rect.Height - size.Y) * row * 0.5f;
+        // Whole pixels keep glyph edges sharp.
+        return new Vector2(MathF.Round(x), MathF.Round(y));
+    }
+
+    private byte[] Utf8(string text)
+    {
+        if (_utf8.TryGetValue(text, out var bytes)) return bytes;
+        if (_utf8.Count >= MaxCachedStrings) _utf8.Clear();
+        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
+        Encoding.UTF8.GetBytes(text, bytes);
+        _utf8.Add(text, bytes);
+        return bytes;
+    }
+
+    public void Dispose()
+    {
+        if (_ownsFont) Raylib.UnloadFont(_font);
+    }
+}
