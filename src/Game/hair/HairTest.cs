@@ -1,0 +1,91 @@
+using System.Globalization;
+using System.Numerics;
+using LittleSalon.Engine;
+
+namespace LittleSalon.Game;
+
+/// <summary>
+/// Reads the hair layout text (one line per strand: position, home drawing order, rotation, scale,
+/// shape code) and places the strands. Every line's last character is the CR of its CR LF end and is
+/// never read; fields end with ";" or "_".
+/// </summary>
+public sealed class HairTest : Component
+{
+    private static readonly CultureInfo Numbers = CultureInfo.GetCultureInfo("en-US");
+
+    internal readonly Dictionary<int, List<string>> _dictionaryLines = new();
+    public SceneObject[] hair = Array.Empty<SceneObject>();
+    public TextAsset hairInfo = null!;
+    internal string[] _lines = Array.Empty<string>();
+    internal int _keyLines;
+    internal char[] _charSumvol = Array.Empty<char>();
+    internal readonly string[] _stringSeparators = { "\n" };
+
+    public void StartGame()
+    {
+        _lines = hairInfo.Text.Split(_stringSeparators, StringSplitOptions.RemoveEmptyEntries);
+        foreach (var line in _lines)
+        {
+            var fields = new List<string>();
+            var buffer = new List<char>();
+            _charSumvol = line.ToCharArray();
+            for (int i = 0; i < _charSumvol.Length - 1; i++)
+            {
+                char c = _charSumvol[i];
+                if (c is ';' or '_')
+                {
+                    fields.Add(new string(buffer.ToArray()));
+                    buffer.Clear();
+                }
+                else buffer.Add(c);
+            }
+            _dictionaryLines[_keyLines] = fields;
+            _keyLines++;
+        }
+        HairData();
+    }
+
+    /// <summary>
+    /// Applies lines 0..n-1 (always those of the first read) to strands 0..n-1. A strand without a
+    /// complete line is a data error: the placement stops there with an error line, the strands after it
+    /// keep their previous placement, and the caller carries on.
+    /// </summary>
+    internal void HairData()
+    {
+        for (int k = 0; k < hair.Length; k++)
+        {
+            var problem = Apply(k);
+            if (problem == null) continue;
+            Runtime.Log.Error($"Hair layout: strand {k} ('{hair[k].Name}') {problem}; strands {k} to {hair.Length - 1} keep their previous placement");
+            return;
+        }
+    }
+
+    // Fields 0 to 8 are read before the strand moves and the shape code after it, so a line that lacks
+    // only its shape code still places its strand before the placement stops.
+    private string? Apply(int k)
+    {
+        if (!_dictionaryLines.TryGetValue(k, out var f)) return "has no line in the layout";
+        if (f.Count < 9) return $"has {f.Count} fields in its line, 10 are needed";
+        if (!TryInteger(f[2], out int order)) return $"has a drawing order that is not an integer: \"{f[2]}\"";
+
+        var root = hair[k].Transform;
+        var strand = hair[k].GetComponent<Hair>()!;
+        root.LocalPosition = new Vector3(Decimal(f[0]), Decimal(f[1]), 0);
+        strand.layer = order;
+        root.LocalRotation = new Quaternion(Decimal(f[3]), Decimal(f[4]), Decimal(f[5]), Decimal(f[6]));
+        root.LocalScale = new Vector3(Decimal(f[7]), Decimal(f[8]), 0);
+
+        if (f.Count < 10) return "has 9 fields in its line, 10 are needed";
+        if (!TryInteger(f[9], out int shapeCode)) return $"has a shape code that is not an integer: \"{f[9]}\"";
+        strand.SetSpriteHair(shapeCode);
+        return null;
+    }
+
+    /// <summary>Lenient en-US decimals: blanks, signs, parentheses, group commas, exponents, currency; unreadable reads as 0.</summary>
+    internal static float Decimal(string text) =>
+        float.TryParse(text, NumberStyles.Any, Numbers, out var value) ? value : 0f;
+
+    internal static bool TryInteger(string text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, Numbers, out value);
+}

@@ -1,0 +1,87 @@
+using LittleSalon.Engine;
+
+namespace LittleSalon.Game;
+
+/// <summary>
+/// The salon's screen states: the start screen with its client buttons, play with one client, the photo
+/// booth and the photo. Holds the play flag that other controllers read.
+/// </summary>
+public sealed class Mananger : Component
+{
+    internal PlayerController _playerController = null!;
+    internal SceneObject _stul = null!;
+    internal SceneObject _hair = null!;
+    internal SceneObject[] _head = Array.Empty<SceneObject>();
+    internal SceneObject _decorPoint = null!;
+    internal SaundController _saund = null!;
+    internal SpriteRenderer _fonStart = null!;
+    internal BoxCollider2D[] _instrumenStart = Array.Empty<BoxCollider2D>();
+    internal SceneObject _scrollButton = null!;
+    public bool start;
+
+    public void StartGame()
+    {
+        start = false;
+        ShowStartBackdrop(100);
+        ResetToStartScreen();
+    }
+
+    public void HomeButton()
+    {
+        ResetToStartScreen();
+        ShowStartBackdrop(100);
+    }
+
+    /// <summary>The "Play" button only clicks.</summary>
+    public void ClickPlay() { }
+
+    public void StartPlayGame(int idPlayer)
+    {
+        start = true;
+        _stul.SetActive(true);
+        _playerController.StartPlayerGame(idPlayer);
+        _hair.Transform.SetParent(_head[idPlayer].Transform);
+        _decorPoint.Transform.SetParent(_head[idPlayer].Transform);
+        _hair.SetActive(true);
+        _decorPoint.SetActive(true);
+        _saund.work = true;
+        _fonStart.SceneObject.SetActive(false);
+        foreach (var collider in _instrumenStart) collider.Enabled = true;
+    }
+
+    public void ScrollTab(string name)
+    {
+        _playerController.ScrollAnimation(name);
+        _saund.ScrollSaund();
+    }
+
+    public void StartScreenChot()
+    {
+        _fonStart.SceneObject.SetActive(false);
+        _scrollButton.SetActive(false);
+        _playerController.StartPlayerGame(0);
+    }
+
+    public void StopScreenchot()
+    {
+        _scrollButton.SetActive(true);
+        StartPlayGame(0);
+    }
+
+    /// <summary>Puts the start backdrop behind the salon for the photo.</summary>
+    public void Photo() => ShowStartBackdrop(-100);
+
+    private void ResetToStartScreen()
+    {
+        _playerController.StartGame();
+        _stul.SetActive(false);
+        _saund.work = false;
+        foreach (var collider in _instrumenStart) collider.Enabled = false;
+    }
+
+    private void ShowStartBackdrop(int sortingOrder)
+    {
+        _fonStart.SceneObject.SetActive(true);
+        _fonStart.SortingOrder = sortingOrder;
+    }
+}

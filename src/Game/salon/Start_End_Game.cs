@@ -1,0 +1,26 @@
+using LittleSalon.Engine;
+
+namespace LittleSalon.Game;
+
+/// <summary>
+/// Starts the salon once: every controller back to its initial state, then the hair layout, then each
+/// strand records the laid-out pose as its start state.
+/// </summary>
+public sealed class Start_End_Game : Component
+{
+    internal Mananger _mananger = null!;
+    internal PlayerController _playerController = null!;
+    internal Hair[] _hair = Array.Empty<Hair>();
+    internal HairTest _hairTest = null!;
+    internal SaundController _saund = null!;
+
+    protected override void Start()
+    {
+        _mananger.StartGame();
+        _saund.work = false;
+        _playerController.StartGame();
+        // The layout must be in place before the strands capture their start state.
+        _hairTest.StartGame();
+        foreach (var strand in _hair) strand.StartGame();
+    }
+}
