@@ -12,18 +12,42 @@ public sealed class GameWorld
     public SimulatedAudio Audio { get; }
     public Runtime Runtime { get; }
 
-    public GameWorld(int seed = 1)
+    /// <param name="salon">Load the real salon scene (with the game's assets) instead of an empty world with a camera.</param>
+    public GameWorld(int seed = 1, bool salon = false)
     {
         var log = new EngineLog();
         log.AddSink(Log);
         Audio = new SimulatedAudio(Clock);
-        Runtime = new Runtime(new RuntimeOptions { Clock = Clock, Random = new SeededRandom(seed), Input = Input, Log = log, Audio = Audio });
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Clock = Clock, Random = new SeededRandom(seed), Input = Input, Log = log, Audio = Audio,
+            Assets = FolderAssetSource.FindDefault(),
+        });
         Runtime.Screen.Width = 1000;
         Runtime.Screen.Height = 1000;
+        if (salon)
+        {
+            Runtime.AddScene(SalonScene.Definition);
+            Runtime.LoadScene(SalonScene.BuildIndex);
+            Runtime.MainCamera!.MinAspect = 0.5f; // a square test screen shows 10 x 10 units
+            return;
+        }
         var camera = Runtime.CreateObject("Main Camera").AddComponent<Camera>();
         camera.SceneObject.Tag = "MainCamera";
         camera.MinAspect = 0.5f;
     }
+
+    public T Find<T>() where T : class => Runtime.FindComponent<T>() ?? throw new InvalidOperationException($"No live {typeof(T).Name}");
+
+    /// <summary>The clips started on the simulated device since the last call, by file name.</summary>
+    public List<string> TakePlayed()
+    {
+        var names = Audio.Played.Skip(_playedSeen).Select(p => p.Clip.Name).ToList();
+        _playedSeen = Audio.Played.Count;
+        return names;
+    }
+
+    private int _playedSeen;
 
     public void Step(float dt = 1f / 60f)
     {

@@ -1,0 +1,143 @@
+using System.Numerics;
+using LittleSalon.Engine;
+
+namespace LittleSalon.Game.Tests;
+
+public class SalonFlowTests
+{
+    private sealed record Salon(GameWorld World, Mananger Manager, PlayerController Players, SaundController Sound);
+
+    private static Salon Start()
+    {
+        var world = new GameWorld(salon: true);
+        world.Step();
+        return new Salon(world, world.Find<Mananger>(), world.Find<PlayerController>(), world.Find<SaundController>());
+    }
+
+    private static void AssertStartScreen(Salon s)
+    {
+        Assert.True(s.Manager._fonStart.SceneObject.ActiveSelf);
+        Assert.Equal(100, s.Manager._fonStart.SortingOrder);
+        Assert.False(s.Manager._stul.ActiveSelf);
+        Assert.All(s.Players._player, p => Assert.False(p.ActiveSelf));
+        Assert.False(s.Sound.work);
+        Assert.Equal(6f, s.Players.mh_trans.Position.X);
+        Assert.All(s.Players._moveInstrument, a => Assert.False(a.Enabled));
+    }
+
+    [Fact]
+    public void Start_up_ends_on_the_start_screen_with_every_strand_laid_out()
+    {
+        var s = Start();
+        AssertStartScreen(s);
+        Assert.False(s.Manager.start);
+        foreach (var strand in s.World.Runtime.FindComponents<Hair>())
+        {
+            Assert.Equal(strand.layer, strand.SortingOrder);
+            Assert.Equal(strand.layer, strand._comboLayer);
+            Assert.Equal(strand.Transform.LocalRotation, strand._startRot);
+        }
+    }
+
+    [Fact]
+    public void Play_shows_the_client_with_its_hair_on_its_head_and_home_goes_back_keeping_the_play_flag()
+    {
+        var s = Start();
+        s.Manager.StartPlayGame(3);
+        s.World.Step();
+
+        Assert.True(s.Manager.start);
+        Assert.True(s.Sound.work);
+        Assert.True(s.Manager._stul.ActiveSelf);
+        Assert.False(s.Manager._fonStart.SceneObject.ActiveSelf);
+        Assert.True(s.Players._player[3].ActiveInHierarchy);
+        Assert.Equal(new[] { false, false, true, false, false }, s.Players._moveInstrument.Select(a => a.Enabled));
+        Assert.True(s.Players._scroll[0].ActiveSelf && s.Players._scroll[1].ActiveSelf);
+        Assert.Equal(s.Manager._head[3].Transform, s.Manager._hair.Transform.Parent);
+        Assert.True(s.Manager._hair.ActiveInHierarchy);
+        Assert.All(s.World.Runtime.FindComponents<Hair>(), h => Assert.Equal(6, h._idHairColor));
+        // The hair root sits on the head's centre once the stage has slid in.
+        var centre = s.Manager._hair.Transform.Position;
+        Assert.Equal(0f, centre.X, 3);
+        Assert.Equal(ClientRig.HeadCentre.Y, centre.Y, 3);
+
+        s.Manager.HomeButton();
+        AssertStartScreen(s);
+        Assert.True(s.Manager.start); // home does not clear the play flag
+    }
+
+    [Fact]
+    public void The_photo_booth_keeps_the_play_flag_and_its_camera_button_enters_play_with_client_0()
+    {
+        var s = Start();
+        s.Manager.StartScreenChot();
+        Assert.False(s.Manager.start);
+        Assert.True(s.Players._player[0].ActiveSelf);
+        Assert.False(s.Manager._scrollButton.ActiveSelf);
+        Assert.False(s.Manager._fonStart.SceneObject.ActiveSelf);
+        Assert.False(s.Manager._stul.ActiveSelf);
+
+        s.Manager.StopScreenchot();
+        Assert.True(s.Manager.start);
+        Assert.True(s.Manager._scrollButton.ActiveSelf);
+        Assert.All(s.Players._moveInstrument, a => Assert.False(a.Enabled)); // client 0 has no reactions
+    }
+
+    [Fact]
+    public void A_tab_scroll_plays_the_stage_swing_and_the_clients_face_turn_and_its_cue()
+    {
+        var s = Start();
+        s.Manager.StartPlayGame(2);
+        s.World.Step();
+        s.World.TakePlayed();
+
+        s.Manager.ScrollTab("ScrollRight");
+        s.World.Step();
+        Assert.Equal("ScrollRight", s.Players._anim.CurrentState());
+        Assert.Equal("FaseScrollRight", s.Players._moveInstrument[1].CurrentState());
+        Assert.Equal(new[] { "ui_01" }, s.World.TakePlayed());
+
+        s.Manager.HomeButton();
+        s.Manager.StartPlayGame(0);
+        s.Manager.ScrollTab("ScrollLeft"); // client 0 shown: only the stage swings
+        Assert.Equal("ScrollLeft", s.Players._anim.CurrentState());
+        Assert.Equal("FaseScrollRight", s.Players._moveInstrument[1].CurrentState());
+
+        s.Players.MoveInstrument("Soaping"); // no reactions for client 0
+        Assert.Equal("FaseScrollRight", s.Players._moveInstrument[1].CurrentState());
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(2, 0)]
+    [InlineData(3, 0)]
+    [InlineData(4, 1)]
+    [InlineData(5, 1)]
+    public void The_photo_moves_the_client_into_its_backdrop_and_the_shutter_sounds_after_six_tenths(int client, int backdrop)
+    {
+        var s = Start();
+        s.Manager.StartPlayGame(client);
+        s.World.Step();
+        s.World.TakePlayed();
+
+        s.Players.Photo();
+        s.Manager.Photo();
+        Assert.Equal(-100, s.Manager._fonStart.SortingOrder);
+        Assert.True(s.Players._fon[backdrop].ActiveSelf);
+        Assert.Equal(s.Players._fon[backdrop].Transform, s.Players._player[client].Transform.Parent);
+        Assert.Equal(new Vector3(0, -2.3f, 0), s.Players._player[client].Transform.LocalPosition);
+        Assert.Equal(s.Players._player[client].Transform, s.Players._decor.Transform.Parent);
+        Assert.False(s.Players._instrument.ActiveSelf);
+        Assert.All(s.Players._headMover, m => Assert.False(m.Enabled));
+        if (client > 0) Assert.Equal("Photo", s.Players._moveInstrument[client - 1].CurrentState());
+
+        s.Manager.HomeButton(); // the shutter still sounds
+        s.World.Steps(5, 0.1f);
+        Assert.Empty(s.World.TakePlayed());
+        s.World.Steps(2, 0.1f);
+        Assert.Equal(new[] { "ui_03" }, s.World.TakePlayed());
+        Assert.All(s.Players._headMover, m => Assert.True(m.Enabled));
+        Assert.Equal(s.Players.Transform, s.Players._player[client].Transform.Parent);
+    }
+}
