@@ -81,6 +81,7 @@ public class FrameOrderTests
         var j = target.AddComponent<Journal>();
         j.Lines = lines; j.Label = "b";
         var mover = world.Runtime.CreateObject("stroke");
+        mover.Transform.LocalPosition = new Vector3(1.25f, 0, 0); // overlaps the button's edge, not the pointer
         mover.AddComponent<Rigidbody2D>();
         mover.AddComponent<BoxCollider2D>();
 
