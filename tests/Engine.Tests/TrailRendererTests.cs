@@ -97,6 +97,7 @@ public class TrailRendererTests
     [InlineData(new[] { 0f, 0, 1, 0, 2, 0 }, new[] { 0f, 1, 0, 1, 0, 1 })]
     [InlineData(new[] { 0f, 0, 1, 0, 1, 1 }, new[] { 0f, 1, -0.70711f, 0.70711f, -1, 0 })]
     [InlineData(new[] { 0f, 0, 1, 0, 0, 0 }, new[] { 0f, 1, 0, 1, 0, -1 })]
+    [InlineData(new[] { 0f, 0, 1, 0, 1, 1, 1, 0 }, new[] { 0f, 1, -0.70711f, 0.70711f, -0.70711f, 0.70711f, 1, 0 })]
     [InlineData(new[] { 0f, 0, 0, 1e-7f, 0, 1 }, new[] { -1f, 0, -1, 0, -1, 0 })]
     [InlineData(new[] { 0f, 0, 1, 0, 1.0000001f, 0 }, new[] { 0f, 1, 0, 1, 0, 1 })]
     public void The_strip_widens_along_the_normals_of_the_path(float[] path, float[] normals)

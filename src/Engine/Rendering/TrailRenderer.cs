@@ -102,7 +102,6 @@ public sealed class TrailRenderer : Component, IDrawable
             var incoming = i > 0 ? UnitOrZero(point.Position - _points[Slot(i - 1)].Position) : Vector2.Zero;
             var outgoing = i < n - 1 ? UnitOrZero(_points[Slot(i + 1)].Position - point.Position) : Vector2.Zero;
             var along = incoming + outgoing;
-            if (along.LengthSquared() < 1e-12f) along = incoming;
             if (along.LengthSquared() > 1e-12f) normal = Vector2.Normalize(new Vector2(-along.Y, along.X));
 
             float age = Time > 0 ? Math.Clamp((now - point.BornAt) / Time, 0f, 1f) : 1f;
