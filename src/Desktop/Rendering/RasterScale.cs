@@ -26,6 +26,9 @@ public static class RasterScale
     {
         float w = worldSize.X * ArtPixelsPerUnit * scale, h = worldSize.Y * ArtPixelsPerUnit * scale;
         float shrink = Math.Min(1f, MaxTextureSide / Math.Max(w, h));
-        return (Math.Max(1, (int)MathF.Ceiling(w * shrink)), Math.Max(1, (int)MathF.Ceiling(h * shrink)));
+        return (Pixels(w * shrink), Pixels(h * shrink));
     }
+
+    // Rounds up, but not for float noise: 2.4 units at 100 px are 240 pixels, not 241.
+    private static int Pixels(float size) => Math.Max(1, (int)MathF.Ceiling(size - 0.01f));
 }

@@ -34,13 +34,21 @@ public sealed class SpriteTextures(IAssetSource assets, EngineLog log) : IDispos
         return !entry.Failed;
     }
 
-    /// <summary>Rasterizes every sprite a sprite renderer of the loaded objects shows (active or not), so
-    /// the first frames don't stall.</summary>
+    /// <summary>Rasterizes every sprite that sprite renderers and particle systems of the loaded objects
+    /// show (active or not), so the first frames don't stall.</summary>
     public void Preload(Runtime runtime, float scale)
     {
         foreach (var obj in runtime.Objects)
-            foreach (var renderer in obj.GetComponents<SpriteRenderer>())
-                if (renderer.Sprite != null) TryGet(renderer.Sprite, scale, out _);
+            foreach (var component in obj.Components)
+            {
+                var sprite = component switch
+                {
+                    SpriteRenderer r => r.Sprite,
+                    ParticleSystem p => p.Sprite,
+                    _ => null,
+                };
+                if (sprite != null) TryGet(sprite, scale, out _);
+            }
     }
 
     private void Load(Sprite sprite, float scale, Entry entry)

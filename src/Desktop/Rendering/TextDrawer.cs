@@ -37,12 +37,16 @@ public sealed class TextDrawer : IDisposable
         }
     }
 
-    /// <summary>The font's glyphs for Latin-1 and Latin Extended-A, enough for the languages we ship.</summary>
+    /// <summary>Printable ASCII and Latin-1, plus the few typographic marks our texts use.</summary>
+    private static readonly int[] Codepoints =
+    [
+        .. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96),
+        0x152, 0x153, 0x178, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC,
+    ];
+
     private static Font LoadFont(string path)
     {
-        var codepoints = new int[382 - 32 + 1];
-        for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        var font = Raylib.LoadFontEx(path, AtlasSize, Codepoints, Codepoints.Length);
         if (font.Texture.Id != 0)
         {
             Raylib.GenTextureMipmaps(ref font.Texture);

@@ -1,0 +1,28 @@
+namespace LittleSalon.Desktop.Tests;
+
+/// <summary>
+/// Whether the window tests can run here. They need a display; without one they are skipped, except in CI
+/// (CI=true), where a missing display is a failure, not a reason to skip.
+/// </summary>
+internal static class DisplayRequirement
+{
+    public static string? SkipReason()
+    {
+        if (Environment.GetEnvironmentVariable("CI") == "true") return null;
+        return DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable) is { } reason
+            ? $"Needs a window: {reason}. Set CI=true to make this a failure instead."
+            : null;
+    }
+}
+
+/// <summary>A fact that opens the game's window.</summary>
+public sealed class DisplayFactAttribute : FactAttribute
+{
+    public DisplayFactAttribute() => Skip = DisplayRequirement.SkipReason();
+}
+
+/// <summary>A theory that opens the game's window.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute() => Skip = DisplayRequirement.SkipReason();
+}

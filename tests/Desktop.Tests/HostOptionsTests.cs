@@ -1,0 +1,51 @@
+using System.Numerics;
+
+namespace LittleSalon.Desktop.Tests;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void GoodFlagsAreRead()
+    {
+        var options = HostOptions.Parse(
+            ["--frames", "40", "--screenshot", "out/shot.png", "--data-dir", "/tmp/d", "--size", "800x600", "--drag", "10,20.5,300,40"], out var error);
+
+        Assert.NotNull(options);
+        Assert.Equal("", error);
+        Assert.Equal(40, options.Frames);
+        Assert.Equal("out/shot.png", options.ScreenshotPath);
+        Assert.Equal("/tmp/d", options.DataDir);
+        Assert.Equal((800, 600), (options.Width, options.Height));
+        Assert.Equal(new DragScript(new Vector2(10, 20.5f), new Vector2(300, 40)), options.Drag);
+    }
+
+    [Fact]
+    public void NoFlagsRunUntilClosedInTheDefaultWindow()
+    {
+        var options = HostOptions.Parse([], out _);
+
+        Assert.NotNull(options);
+        Assert.Null(options.Frames);
+        Assert.Null(options.ScreenshotPath);
+        Assert.Null(options.Drag);
+        Assert.Equal((1280, 720), (options.Width, options.Height));
+    }
+
+    [Theory]
+    [InlineData("unknown flag '--fast'", "--fast")]
+    [InlineData("unknown flag 'frames'", "frames", "3")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("bad value '0' for --frames", "--frames", "0")]
+    [InlineData("bad value '-4' for --frames", "--frames", "-4")]
+    [InlineData("bad value 'ten' for --frames", "--frames", "ten")]
+    [InlineData("bad value 'shot.bmp' for --screenshot", "--screenshot", "shot.bmp")]
+    [InlineData("bad value '100x100' for --size", "--size", "100x100")]
+    [InlineData("bad value '800' for --size", "--size", "800")]
+    [InlineData("bad value '1,2,3' for --drag", "--frames", "5", "--drag", "1,2,3")]
+    [InlineData("--drag needs --frames", "--drag", "1,2,3,4")]
+    public void BadFlagsSayWhatIsWrong(string expected, params string[] args)
+    {
+        Assert.Null(HostOptions.Parse(args, out var error));
+        Assert.Equal(expected, error);
+    }
+}

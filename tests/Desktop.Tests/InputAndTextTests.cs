@@ -1,0 +1,36 @@
+using System.Numerics;
+using LittleSalon.Engine;
+
+namespace LittleSalon.Desktop.Tests;
+
+public class InputAndTextTests
+{
+    [Fact]
+    public void AScriptedDragIsHeldAndMovesEvenlyFromStartToEnd()
+    {
+        var drag = new ScriptedDrag(new DragScript(new Vector2(100, 50), new Vector2(500, 250)), frames: 5);
+
+        var samples = Enumerable.Range(0, 6).Select(_ => drag.Read()).ToArray();
+
+        Assert.All(samples, s => Assert.True(s.PointerDown));
+        Assert.Equal(
+            [new(100, 50), new(200, 100), new(300, 150), new(400, 200), new(500, 250), new(500, 250)],
+            samples.Select(s => s.PointerScreen));
+    }
+
+    [Theory]
+    [InlineData(TextAlign.UpperLeft, 10, 20)]
+    [InlineData(TextAlign.UpperCenter, 60, 20)]
+    [InlineData(TextAlign.UpperRight, 110, 20)]
+    [InlineData(TextAlign.MiddleLeft, 10, 45)]
+    [InlineData(TextAlign.MiddleCenter, 60, 45)]
+    [InlineData(TextAlign.MiddleRight, 110, 45)]
+    [InlineData(TextAlign.LowerLeft, 10, 70)]
+    [InlineData(TextAlign.LowerCenter, 60, 70)]
+    [InlineData(TextAlign.LowerRight, 110, 70)]
+    public void TextIsPlacedInsideItsRectangleByItsAlignment(TextAlign align, float x, float y)
+    {
+        // A 200 x 80 rectangle at (10, 20) and text 100 x 30.
+        Assert.Equal(new Vector2(x, y), TextDrawer.TopLeft(new ScreenRect(10, 20, 200, 80), new Vector2(100, 30), align));
+    }
+}
