@@ -13,22 +13,20 @@ internal sealed class RenderQueue
         public readonly long Serial = serial;
     }
 
-    private readonly struct Key(int layer, int order, long serial, int index)
+    // Compared through IComparable, not an IComparer: Array.Sort wraps a comparer in a new delegate on
+    // every call, which was the only allocation of a steady frame.
+    private readonly struct Key(int layer, int order, long serial, int index) : IComparable<Key>
     {
         public readonly int Layer = layer;
         public readonly int Order = order;
         public readonly long Serial = serial;
         public readonly int Index = index;
-    }
 
-    private sealed class KeyOrder : IComparer<Key>
-    {
-        public static readonly KeyOrder Instance = new();
-        public int Compare(Key a, Key b)
+        public int CompareTo(Key other)
         {
-            if (a.Layer != b.Layer) return a.Layer.CompareTo(b.Layer);
-            if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
-            return a.Serial.CompareTo(b.Serial);
+            if (Layer != other.Layer) return Layer.CompareTo(other.Layer);
+            if (Order != other.Order) return Order.CompareTo(other.Order);
+            return Serial.CompareTo(other.Serial);
         }
     }
 
@@ -82,7 +80,7 @@ internal sealed class RenderQueue
                 if (d.Visible) _keys[n++] = new Key(d.SortingLayer, d.SortingOrder, e.Serial, i);
             }
         }
-        Array.Sort(_keys, 0, n, KeyOrder.Instance);
+        Array.Sort(_keys, 0, n);
         return n;
     }
 }
