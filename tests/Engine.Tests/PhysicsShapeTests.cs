@@ -103,6 +103,8 @@ public class PhysicsShapeTests
             ("beside it", [V(-2, 1), V(2, 1)], false),
             ("a point-like segment inside", [V(0.1f, 0.1f), V(0.1f, 0.1f)], true),
             ("a single point makes no edge", [V(0, 0)], false),
+            ("only the tenth of twelve segments crosses", LongStroke(0), true),
+            ("the same long stroke moved aside", LongStroke(3), false),
         };
         AllHold(table, points =>
         {
@@ -113,6 +115,10 @@ public class PhysicsShapeTests
             return scene.Runtime.Physics.ContactCount == 1;
         });
     }
+
+    /// <summary>Thirteen points along y = 2 that dive once, from (dx, 2) to (dx, -2), in the tenth segment.</summary>
+    private static Vector2[] LongStroke(float dx) =>
+        [.. Enumerable.Range(0, 10).Select(i => V(dx + i - 9, 2)), V(dx, -2), V(dx + 1, -2), V(dx + 2, 2)];
 
     [Fact]
     public void Two_moving_edges_touch_when_two_of_their_segments_intersect()
@@ -126,6 +132,8 @@ public class PhysicsShapeTests
             ("one end on the other", ([V(0, 0), V(2, 0)], [V(1, 0), V(1, 1)]), true),
             ("a near miss", ([V(0, 0), V(2, 0)], [V(1, 0.001f), V(1, 1)]), false),
             ("second segments crossing", ([V(-5, 0), V(0, 0), V(0, 2)], [V(5, 5), V(-1, 1), V(1, 1)]), true),
+            ("a long stroke's late segments", (LongStroke(0), [V(-10, 0), V(10, 0)]), true),
+            ("a long stroke and a line past its end", (LongStroke(0), [V(2.5f, 0), V(10, 0)]), false),
         };
         AllHold(table, pair =>
         {

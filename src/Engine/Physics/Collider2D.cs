@@ -26,10 +26,12 @@ public abstract class Collider2D : Component
     /// <summary>Given by the physics on registration; pair keys and delivery order come from it.</summary>
     internal int PhysicsId;
 
-    // Filled once per physics step (and by point queries) from the current transform.
-    internal bool StepLive;
-    internal bool StepMover;
+    /// <summary>Filled once per physics step (and by point queries) from the current transform.</summary>
     internal Bounds2D WorldBounds;
+
+    // Whether the object carries a live body, as of the physics' body version in BodyVersion.
+    internal bool HasBody;
+    internal int BodyVersion = -1;
 
     public Vector2 Offset { get => _offset; set => _offset = value; }
 
@@ -84,14 +86,23 @@ public sealed class BoxCollider2D : Collider2D
 /// </summary>
 public sealed class EdgeCollider2D : Collider2D
 {
+    /// <summary>Segments per chunk: a chunk's bounds let a far box skip four segments at once.</summary>
+    internal const int ChunkSegments = 4;
+
     private Vector2[] _points = { new(-0.5f, 0), new(0.5f, 0) };
     private int _count = 2;
     private Vector2[] _world = new Vector2[2];
+    private Bounds2D[] _segmentBounds = new Bounds2D[1];
+    private Bounds2D[] _chunkBounds = new Bounds2D[1];
 
     public ReadOnlySpan<Vector2> Points => _points.AsSpan(0, _count);
 
     /// <summary>The points in world units as of the last physics step or query.</summary>
     internal ReadOnlySpan<Vector2> WorldPoints => _world.AsSpan(0, _count);
+
+    /// <summary>The bounds of each world segment, then of each run of <see cref="ChunkSegments"/> segments.</summary>
+    internal ReadOnlySpan<Bounds2D> SegmentBounds => _segmentBounds.AsSpan(0, _count - 1);
+    internal ReadOnlySpan<Bounds2D> ChunkBounds => _chunkBounds.AsSpan(0, (_count - 1 + ChunkSegments - 1) / ChunkSegments);
 
     /// <summary>Replaces the points; the buffer is reused, so a stroke that changes every frame allocates nothing.</summary>
     public void SetPoints(ReadOnlySpan<Vector2> points)
@@ -111,21 +122,84 @@ public sealed class EdgeCollider2D : Collider2D
     internal override bool UpdateWorldShape()
     {
         if (_count < 2) { WorldBounds = default; return false; }
-        if (_world.Length < _count) _world = new Vector2[_points.Length];
+        if (_world.Length < _count)
+        {
+            _world = new Vector2[_points.Length];
+            _segmentBounds = new Bounds2D[_points.Length];
+            _chunkBounds = new Bounds2D[_points.Length / ChunkSegments + 1];
+        }
         var m = Transform.WorldMatrix;
         var offset = Offset;
-        var min = new Vector2(float.PositiveInfinity);
-        var max = new Vector2(float.NegativeInfinity);
-        for (int i = 0; i < _count; i++)
+        var previous = Vector2.Transform(_points[0] + offset, m);
+        _world[0] = previous;
+        var min = previous;
+        var max = previous;
+        var chunkMin = previous;
+        var chunkMax = previous;
+        for (int i = 1; i < _count; i++)
         {
             var p = Vector2.Transform(_points[i] + offset, m);
             _world[i] = p;
-            min = Vector2.Min(min, p);
-            max = Vector2.Max(max, p);
+            var segmentMin = Vector2.Min(previous, p);
+            var segmentMax = Vector2.Max(previous, p);
+            _segmentBounds[i - 1] = new Bounds2D(segmentMin, segmentMax);
+            chunkMin = Vector2.Min(chunkMin, segmentMin);
+            chunkMax = Vector2.Max(chunkMax, segmentMax);
+            if (i % ChunkSegments == 0 || i == _count - 1)
+            {
+                _chunkBounds[(i - 1) / ChunkSegments] = new Bounds2D(chunkMin, chunkMax);
+                min = Vector2.Min(min, chunkMin);
+                max = Vector2.Max(max, chunkMax);
+                chunkMin = chunkMax = p;
+            }
+            previous = p;
         }
         WorldBounds = new Bounds2D(min, max);
         return WorldBounds.IsFinite;
     }
 
     internal override bool ContainsWorldPoint(Vector2 world) => false;
+
+    /// <summary>Does any segment touch the box's parallelogram (as of their last world shapes)?</summary>
+    internal bool Touches(BoxCollider2D box)
+    {
+        var boxBounds = box.WorldBounds;
+        var chunks = ChunkBounds;
+        var segments = SegmentBounds;
+        for (int k = 0; k < chunks.Length; k++)
+        {
+            if (!chunks[k].Overlaps(boxBounds)) continue;
+            int end = Math.Min(segments.Length, (k + 1) * ChunkSegments);
+            for (int i = k * ChunkSegments; i < end; i++)
+                if (segments[i].Overlaps(boxBounds) &&
+                    Shapes2D.SegmentParallelogram(_world[i], _world[i + 1], box.WorldCentre, box.WorldHalfX, box.WorldHalfY))
+                    return true;
+        }
+        return false;
+    }
+
+    /// <summary>Do any two segments of the two edges touch?</summary>
+    internal bool Touches(EdgeCollider2D other)
+    {
+        var chunks = ChunkBounds;
+        var segments = SegmentBounds;
+        var otherChunks = other.ChunkBounds;
+        var otherSegments = other.SegmentBounds;
+        for (int k = 0; k < chunks.Length; k++)
+        {
+            if (!chunks[k].Overlaps(other.WorldBounds)) continue;
+            int end = Math.Min(segments.Length, (k + 1) * ChunkSegments);
+            for (int q = 0; q < otherChunks.Length; q++)
+            {
+                if (!chunks[k].Overlaps(otherChunks[q])) continue;
+                int otherEnd = Math.Min(otherSegments.Length, (q + 1) * ChunkSegments);
+                for (int i = k * ChunkSegments; i < end; i++)
+                    for (int j = q * ChunkSegments; j < otherEnd; j++)
+                        if (segments[i].Overlaps(otherSegments[j]) &&
+                            Shapes2D.Segments(_world[i], _world[i + 1], other._world[j], other._world[j + 1]))
+                            return true;
+            }
+        }
+        return false;
+    }
 }

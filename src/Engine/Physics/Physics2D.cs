@@ -25,10 +25,11 @@ namespace LittleSalon.Engine;
 /// destroyed object receives nothing; the surviving side still gets its exit.</para>
 /// <para>Callbacks see the pairs as they were when the step began: what a callback disables, destroys or
 /// moves is seen by the next step. The step reuses its buffers and allocates nothing once they have grown.</para>
-/// <para>Broad phase: every collider's world bounds are computed once per step and kept sorted by their left
-/// edge (an insertion sort, nearly free while things barely move); each mover then only visits colliders
+/// <para>Broad phase: every collider's world bounds are computed once per step into one array kept sorted by
+/// left edge (an insertion sort, nearly free while things barely move); each mover then only visits entries
 /// whose left edge lies within its own span, widened by the widest collider, and tests the shapes of those
-/// whose bounds overlap its own.</para>
+/// whose bounds overlap its own. An edge is cut into runs of four segments with their own bounds, so a box
+/// near one end of a long stroke is not tested against every segment.</para>
 /// </remarks>
 public sealed partial class Physics2D
 {
@@ -39,13 +40,26 @@ public sealed partial class Physics2D
         public bool Began;
     }
 
+    /// <summary>A collider's bounds of this step, kept in one array so the sweep stays in the cache.</summary>
+    private struct Entry
+    {
+        public Bounds2D Bounds;
+        public Collider2D Collider;
+        public int Id;
+        public bool Live;
+        public bool Mover;
+    }
+
+    private static readonly Bounds2D Sink = new(new Vector2(float.PositiveInfinity), new Vector2(float.PositiveInfinity));
+
     private readonly Runtime _runtime;
     private readonly List<Collider2D> _colliders = new();
-    private Collider2D[] _sorted = new Collider2D[64];
-    private int _sortedCount;
-    private Collider2D[] _movers = new Collider2D[16];
+    private Entry[] _entries = new Entry[64]; // the registered colliders, by left edge as of the last step
+    private int _entryCount;
+    private int[] _movers = new int[16];      // indices into _entries
     private int _moverCount;
     private int _nextId;
+    private int _bodyVersion;
 
     // This step's pairs and the last step's, each sorted by key; swapped at the end of a step.
     private long[] _keys = new long[64];
@@ -70,17 +84,21 @@ public sealed partial class Physics2D
         if (collider.PhysicsId != 0) return;
         collider.PhysicsId = ++_nextId;
         _colliders.Add(collider);
-        if (_sortedCount == _sorted.Length) Array.Resize(ref _sorted, _sorted.Length * 2);
-        _sorted[_sortedCount++] = collider;
+        if (_entryCount == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
+        _entries[_entryCount++] = new Entry { Collider = collider, Id = collider.PhysicsId, Bounds = Sink };
     }
 
     internal void Unregister(Collider2D collider)
     {
         if (!_colliders.Remove(collider)) return;
-        int i = Array.IndexOf(_sorted, collider, 0, _sortedCount);
-        Array.Copy(_sorted, i + 1, _sorted, i, _sortedCount - i - 1);
-        _sorted[--_sortedCount] = null!;
+        int i = 0;
+        while (_entries[i].Collider != collider) i++;
+        Array.Copy(_entries, i + 1, _entries, i, _entryCount - i - 1);
+        _entries[--_entryCount] = default;
     }
+
+    /// <summary>A body was enabled or disabled somewhere: which colliders are movers is looked up again.</summary>
+    internal void BodiesChanged() => _bodyVersion++;
 
     internal void Step()
     {
@@ -94,20 +112,21 @@ public sealed partial class Physics2D
     /// <summary>World shape, bounds and mover flag of every collider; returns the widest live bounds.</summary>
     private float RefreshShapes()
     {
-        _moverCount = 0;
         float widest = 0;
-        var sink = new Bounds2D(new Vector2(float.PositiveInfinity), new Vector2(float.PositiveInfinity));
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _entryCount; i++)
         {
-            var c = _colliders[i];
-            bool live = c.IsActiveAndEnabled && c.UpdateWorldShape();
-            c.StepLive = live;
-            c.StepMover = live && HasBody(c.SceneObject);
-            if (!live) { c.WorldBounds = sink; continue; } // sorts last, so no mover ever visits it
-            widest = Math.Max(widest, c.WorldBounds.Max.X - c.WorldBounds.Min.X);
-            if (!c.StepMover) continue;
-            if (_moverCount == _movers.Length) Array.Resize(ref _movers, _movers.Length * 2);
-            _movers[_moverCount++] = c;
+            ref var e = ref _entries[i];
+            var c = e.Collider;
+            e.Live = c.IsActiveAndEnabled && c.UpdateWorldShape();
+            if (!e.Live) { e.Bounds = Sink; e.Mover = false; continue; } // sorts last, so no mover visits it
+            e.Bounds = c.WorldBounds;
+            widest = Math.Max(widest, e.Bounds.Max.X - e.Bounds.Min.X);
+            if (c.BodyVersion != _bodyVersion)
+            {
+                c.HasBody = HasBody(c.SceneObject);
+                c.BodyVersion = _bodyVersion;
+            }
+            e.Mover = c.HasBody;
         }
         return widest;
     }
@@ -116,31 +135,38 @@ public sealed partial class Physics2D
     {
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is Rigidbody2D { Enabled: true, Destroyed: false }) return true;
+            if (components[i] is Rigidbody2D { LiveEnabled: true }) return true;
         return false;
     }
 
     private void SortByLeftEdge()
     {
-        var a = _sorted;
-        for (int i = 1; i < _sortedCount; i++)
+        var a = _entries;
+        for (int i = 1; i < _entryCount; i++)
         {
-            var c = a[i];
-            float x = c.WorldBounds.Min.X;
+            if (a[i - 1].Bounds.Min.X <= a[i].Bounds.Min.X) continue;
+            var e = a[i];
             int j = i - 1;
-            while (j >= 0 && a[j].WorldBounds.Min.X > x) { a[j + 1] = a[j]; j--; }
-            a[j + 1] = c;
+            while (j >= 0 && a[j].Bounds.Min.X > e.Bounds.Min.X) { a[j + 1] = a[j]; j--; }
+            a[j + 1] = e;
+        }
+        _moverCount = 0;
+        for (int i = 0; i < _entryCount; i++)
+        {
+            if (!a[i].Mover) continue;
+            if (_moverCount == _movers.Length) Array.Resize(ref _movers, _movers.Length * 2);
+            _movers[_moverCount++] = i;
         }
     }
 
-    /// <summary>The first sorted index whose left edge is at or right of x.</summary>
+    /// <summary>The first entry whose left edge is at or right of x.</summary>
     private int FirstAtOrRightOf(float x)
     {
-        int lo = 0, hi = _sortedCount;
+        int lo = 0, hi = _entryCount;
         while (lo < hi)
         {
             int mid = (lo + hi) >>> 1;
-            if (_sorted[mid].WorldBounds.Min.X < x) lo = mid + 1; else hi = mid;
+            if (_entries[mid].Bounds.Min.X < x) lo = mid + 1; else hi = mid;
         }
         return lo;
     }
@@ -150,17 +176,17 @@ public sealed partial class Physics2D
         _count = 0;
         for (int k = 0; k < _moverCount; k++)
         {
-            var m = _movers[k];
-            var mb = m.WorldBounds;
-            for (int i = FirstAtOrRightOf(mb.Min.X - widest); i < _sortedCount; i++)
+            ref readonly var m = ref _entries[_movers[k]];
+            var mb = m.Bounds;
+            for (int i = FirstAtOrRightOf(mb.Min.X - widest); i < _entryCount; i++)
             {
-                var c = _sorted[i];
-                if (c.WorldBounds.Min.X > mb.Max.X) break;
-                if (c == m || !c.StepLive || !c.WorldBounds.Overlaps(mb)) continue;
+                ref readonly var e = ref _entries[i];
+                if (e.Bounds.Min.X > mb.Max.X) break;
+                if (!e.Bounds.Overlaps(mb) || e.Id == m.Id || !e.Live) continue;
                 // A pair of movers is found from both sides: keep it from the one registered first.
-                if (c.StepMover && c.PhysicsId < m.PhysicsId) continue;
-                if (c.SceneObject == m.SceneObject || !ShapesOverlap(m, c)) continue;
-                AddPair(m, c);
+                if (e.Mover && e.Id < m.Id) continue;
+                if (e.Collider.SceneObject == m.Collider.SceneObject || !ShapesOverlap(m.Collider, e.Collider)) continue;
+                AddPair(m.Collider, e.Collider);
             }
         }
         if (_count > 1) Array.Sort(_keys, _contacts, 0, _count);
@@ -172,18 +198,15 @@ public sealed partial class Physics2D
         {
             if (b is BoxCollider2D bb)
                 return Shapes2D.Overlap(ba.WorldCentre, ba.WorldHalfX, ba.WorldHalfY, bb.WorldCentre, bb.WorldHalfX, bb.WorldHalfY);
-            return b is EdgeCollider2D eb && EdgeBox(eb, ba);
+            return b is EdgeCollider2D eb && eb.Touches(ba);
         }
         if (a is EdgeCollider2D ea)
         {
-            if (b is BoxCollider2D bb) return EdgeBox(ea, bb);
-            if (b is EdgeCollider2D eb) return Shapes2D.Polylines(ea.WorldPoints, eb.WorldPoints, eb.WorldBounds);
+            if (b is BoxCollider2D bb) return ea.Touches(bb);
+            if (b is EdgeCollider2D eb) return ea.Touches(eb);
         }
         return false;
     }
-
-    private static bool EdgeBox(EdgeCollider2D e, BoxCollider2D b) =>
-        Shapes2D.PolylineParallelogram(e.WorldPoints, b.WorldBounds, b.WorldCentre, b.WorldHalfX, b.WorldHalfY);
 
     private void AddPair(Collider2D x, Collider2D y)
     {

@@ -7,4 +7,7 @@ namespace LittleSalon.Engine;
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
+    // The physics caches which colliders are movers; these are the only moments that can change.
+    protected internal override void OnEnable() => Runtime.Physics.BodiesChanged();
+    protected internal override void OnDisable() => Runtime.Physics.BodiesChanged();
 }

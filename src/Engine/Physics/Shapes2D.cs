@@ -51,33 +51,4 @@ internal static class Shapes2D
         float s = Cross(w, v) / det, t = Cross(u, w) / det;
         return MathF.Abs(s) <= 1 && MathF.Abs(t) <= 1;
     }
-
-    /// <summary>Does the polyline touch the parallelogram? Each segment is culled by its own box first.</summary>
-    public static bool PolylineParallelogram(ReadOnlySpan<Vector2> points, in Bounds2D boxBounds, Vector2 c, Vector2 u, Vector2 v)
-    {
-        for (int i = 0; i + 1 < points.Length; i++)
-        {
-            Vector2 p0 = points[i], p1 = points[i + 1];
-            if (!SegmentBounds(p0, p1).Overlaps(boxBounds)) continue;
-            if (SegmentParallelogram(p0, p1, c, u, v)) return true;
-        }
-        return false;
-    }
-
-    public static bool Polylines(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b, in Bounds2D bBounds)
-    {
-        for (int i = 0; i + 1 < a.Length; i++)
-        {
-            var sa = SegmentBounds(a[i], a[i + 1]);
-            if (!sa.Overlaps(bBounds)) continue;
-            for (int j = 0; j + 1 < b.Length; j++)
-            {
-                if (!sa.Overlaps(SegmentBounds(b[j], b[j + 1]))) continue;
-                if (Segments(a[i], a[i + 1], b[j], b[j + 1])) return true;
-            }
-        }
-        return false;
-    }
-
-    private static Bounds2D SegmentBounds(Vector2 p0, Vector2 p1) => new(Vector2.Min(p0, p1), Vector2.Max(p0, p1));
 }
