@@ -26,3 +26,9 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
 {
     public DisplayTheoryAttribute() => Skip = DisplayRequirement.SkipReason();
 }
+
+/// <summary>A theory that opens the game's window and uses Linux's sound system.</summary>
+public sealed class LinuxDisplayTheoryAttribute : TheoryAttribute
+{
+    public LinuxDisplayTheoryAttribute() => Skip = OperatingSystem.IsLinux() ? DisplayRequirement.SkipReason() : "Linux only";
+}

@@ -1,0 +1,26 @@
+namespace LittleSalon.Desktop.Tests;
+
+/// <summary>The game's sound, heard through ALSA without a sound card.</summary>
+public class SoundTests
+{
+    [LinuxDisplayTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ThePadPopsWhenAStrokeFirstTouchesItAndIsSilentOtherwise(bool strokeAcrossPad)
+    {
+        using var folder = new TempFolder();
+        using var capture = new AlsaCapture();
+        var args = new List<string> { "--frames", "12", "--data-dir", folder.File("data") };
+        // Starts right on the pad: the stroke touches it within the first frames.
+        if (strokeAcrossPad) args.AddRange(["--drag", "500,490,600,490"]);
+
+        var run = GameProcess.Run(args, new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = capture.ConfigPath });
+        capture.Finish();
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("No sound device", run.Output);
+        Assert.True(capture.Opens > 0, "the game never opened the sound device");
+        if (strokeAcrossPad) Assert.True(capture.Peak > 0.1, $"the pop should be heard; loudest sample {capture.Peak:0.000}");
+        else Assert.Equal(0.0, capture.Peak);
+    }
+}
