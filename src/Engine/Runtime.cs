@@ -47,6 +47,7 @@ public sealed class Runtime
     private readonly List<Component> _systems = new();
     private readonly List<Component> _guiDrawers = new();
     private readonly List<Component> _pauseListeners = new();
+    private readonly List<Camera> _cameras = new();
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _pendingAwake = new();
     private readonly List<SceneObject> _pendingDestroy = new();
@@ -57,12 +58,15 @@ public sealed class Runtime
     private readonly RenderQueue _renderQueue = new();
     private IAssetSource? _assets;
     private int _buildDepth;
-    private int _sceneHandle = KeptSceneHandle;
+    // Objects made before the first load belong to a start-up scene of their own, which that load replaces.
+    private int _sceneHandle = KeptSceneHandle + 1;
     private long _serial;
     private float _physicsAccumulator;
     private int? _requestedScene;
     private SceneObject? _pointerTarget;
     private bool _removalsPending;
+    private bool _inFrame;
+    private int _sceneCounter = KeptSceneHandle + 1;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -105,9 +109,9 @@ public sealed class Runtime
         get
         {
             Camera? first = null;
-            foreach (var c in _components)
+            foreach (var cam in _cameras)
             {
-                if (c is not Camera cam || !cam.IsActiveAndEnabled) continue;
+                if (!cam.IsActiveAndEnabled) continue;
                 if (cam.Tag == "MainCamera") return cam;
                 first ??= cam;
             }
@@ -168,6 +172,7 @@ public sealed class Runtime
         if (c.Traits.System) _systems.Add(c);
         if (c.Traits.Gui) _guiDrawers.Add(c);
         if (c.Traits.Pause) _pauseListeners.Add(c);
+        if (c is Camera camera) _cameras.Add(camera);
         if (c is IDrawable d) _renderQueue.Add(d, c);
         if (c is IWidget w) _renderQueue.Add(w, c);
         _pendingStart.Add(c);
@@ -236,8 +241,6 @@ public sealed class Runtime
         else LoadSceneNow(buildIndex);
     }
 
-    private bool _inFrame;
-
     private void LoadSceneNow(int buildIndex)
     {
         var scene = _scenes[buildIndex];
@@ -248,8 +251,6 @@ public sealed class Runtime
         ActiveScene = new ActiveScene(scene.Name, scene.BuildIndex);
         Build(() => { scene.Build(this); return 0; });
     }
-
-    private int _sceneCounter = KeptSceneHandle;
 
     public void AddPrefab(Prefab prefab) => _prefabs[prefab.Name] = prefab;
 
@@ -422,6 +423,7 @@ public sealed class Runtime
         _systems.RemoveAll(static c => c.Destroyed);
         _guiDrawers.RemoveAll(static c => c.Destroyed);
         _pauseListeners.RemoveAll(static c => c.Destroyed);
+        _cameras.RemoveAll(static c => c.Destroyed);
         _pendingStart.RemoveAll(static c => c.Destroyed);
         _renderQueue.RemoveDestroyed();
         Scheduler.ForgetDestroyed();
