@@ -3,10 +3,39 @@ using LittleSalon.Engine;
 
 namespace LittleSalon.Desktop.Tests;
 
-/// <summary>The real game in a real window: run the demo scene, photograph the last frame, read its pixels.</summary>
-public class WindowTests
+/// <summary>
+/// One plain run of the demo at 1280 x 720, shared by the tests that only look at it. Its data folder
+/// comes from the environment variable rather than the flag.
+/// </summary>
+public sealed class PlainDemoRun : IDisposable
 {
-    private const int Frames = 40;
+    private readonly Lazy<Screenshot> _shot;
+
+    public PlainDemoRun()
+    {
+        _shot = new Lazy<Screenshot>(() =>
+        {
+            var shot = Folder.File("shot.png");
+            var run = GameProcess.Run(["--frames", $"{WindowTests.Frames}", "--screenshot", shot],
+                new Dictionary<string, string?> { [DataFolder.EnvironmentVariable] = DataDir });
+            Assert.True(run.ExitCode == 0, run.ToString());
+            Assert.DoesNotContain("[Error]", run.Output);
+            return Screenshot.Load(shot);
+        });
+    }
+
+    public TempFolder Folder { get; } = new();
+    public string DataDir => Folder.File("data");
+    public Screenshot Shot => _shot.Value;
+    public DemoLayout Layout { get; } = new(1280, 720);
+
+    public void Dispose() => Folder.Dispose();
+}
+
+/// <summary>The real game in a real window: run the demo scene, photograph the last frame, read its pixels.</summary>
+public class WindowTests(PlainDemoRun plain) : IClassFixture<PlainDemoRun>
+{
+    public const int Frames = 40;
 
     // A drag along the lower half of the glow pad, ending just past its right edge: the stroke's last
     // positions lie across the pad when the last frame is drawn.
@@ -26,15 +55,13 @@ public class WindowTests
     [DisplayFact]
     public void TheDemoSpritesAreDrawnInPlaceAndInOrder()
     {
-        using var folder = new TempFolder();
-        var shot = RunDemo(folder, 1280, 720);
-        var layout = new DemoLayout(1280, 720);
+        var (shot, layout) = (plain.Shot, plain.Layout);
 
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         shot.AssertColour(layout.SvgPixel("Sun", 120, 92), Colour.FromHex("#FFD94A"), "the sun's face");
         // Where the cloud covers the sun's disc (radius 70 px around the middle of its SVG) the cloud,
         // drawn later, is on top.
-        var overlap = layout.SvgPoint("Cloud", 100, 75);
+        var overlap = layout.SvgPoint("Cloud", 50, 100);
         Assert.True(Vector2.Distance(overlap, layout.SvgPoint("Sun", 120, 120)) < 0.65f, "the spot should be on the sun's disc");
         shot.AssertColour(layout.View.WorldToScreen(overlap), Colour.White, "the cloud in front of the sun");
         shot.AssertColour(layout.SvgPixel("Star", 80, 82), Colour.FromHex("#FF8FC8"), "the star");
@@ -45,6 +72,40 @@ public class WindowTests
         shot.AssertColour(layout.SvgPixel("Comb Mirrored", 94, 23), Colour.FromHex("#B4F0E6"), "the mirrored comb's highlight", tolerance: 24);
         shot.AssertColour(layout.SvgPixel("Comb Mirrored", 226, 23), Colour.FromHex("#5ED6C4"), "the mirrored comb's handle", tolerance: 24);
         shot.AssertColour(layout.SvgPixel("Glow Pad", 50, 30), GlowPad.Resting, "the resting pad");
+    }
+
+    [DisplayFact]
+    public void SpriteEdgesBlendIntoTheSkyWithoutDarkFringes()
+    {
+        var (shot, layout) = (plain.Shot, plain.Layout);
+        // From the sun's orange rim (r = 70 px around its middle) out into the sky, between two rays and
+        // away from the cloud. A correct blend of the premultiplied edge mixes rim and sky; a wrong one
+        // dips below both.
+        var rim = Colour.FromHex("#F2A22C");
+        foreach (float degrees in new[] { 202.5f, 247.5f, 292.5f, 337.5f, 22.5f })
+        {
+            var direction = new Vector2(MathF.Sin(degrees * MathF.PI / 180), -MathF.Cos(degrees * MathF.PI / 180));
+            var sky = shot[layout.SvgPixel("Sun", 120 + 90 * direction.X, 120 + 90 * direction.Y)];
+            for (float r = 66; r <= 80; r += 0.25f)
+            {
+                var at = layout.SvgPixel("Sun", 120 + r * direction.X, 120 + r * direction.Y);
+                var p = shot[at];
+                Assert.True(
+                    p.Red >= Math.Min(rim.R * 255, sky.Red) - 12 && p.Green >= Math.Min(rim.G * 255, sky.Green) - 12 && p.Blue >= Math.Min(rim.B * 255, sky.Blue) - 12,
+                    $"dark fringe at ({at.X:0}, {at.Y:0}), {degrees} degrees round the sun: {p} between rim {rim} and sky {sky}");
+            }
+        }
+    }
+
+    [DisplayFact]
+    public void TheDataFolderFromTheEnvironmentHoldsTheLogAndTheDeviceId()
+    {
+        _ = plain.Shot;
+
+        Assert.Matches("^[0-9a-f]{32}$", File.ReadAllText(Path.Combine(plain.DataDir, DeviceId.FileName)));
+        var log = File.ReadAllLines(Path.Combine(plain.DataDir, GameLog.RelativePath));
+        Assert.Contains($"[Info] Little Salon started: data in {plain.DataDir}, assets in {FolderAssetSource.FindDefault().Root}", log);
+        Assert.Contains($"[Info] Screenshot written to {plain.Folder.File("shot.png")}", log);
     }
 
     [DisplayFact]

@@ -28,8 +28,8 @@ public static class DemoScene
 
         Picture(runtime, art, "Backdrop", "backdrop", Vector2.Zero, order: -100);
         Picture(runtime, art, "Sun", "sun", new Vector2(-5.0f, 2.9f), order: -50);
-        Picture(runtime, art, "Cloud", "cloud", new Vector2(-4.0f, 2.4f), order: -40);
-        Picture(runtime, art, "Star", "star", new Vector2(-2.6f, 2.9f), order: -30);
+        Picture(runtime, art, "Cloud", "cloud", new Vector2(-3.35f, 2.8f), order: -40);
+        Picture(runtime, art, "Star", "star", new Vector2(-1.4f, 2.5f), order: -30);
         var comb = Picture(runtime, art, "Comb", "comb", new Vector2(4.4f, 3.1f), order: 10);
         comb.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.25f);
         // The same comb mirrored and squashed: drawing must follow any 2D transform.
