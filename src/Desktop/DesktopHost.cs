@@ -65,7 +65,14 @@ public static class DesktopHost
         RaylibAudio? audio, SpriteTextures textures, RaylibRenderer renderer)
     {
         UpdateScreen(window, runtime);
-        runtime.LoadScene(0);
+        try { runtime.LoadScene(0); }
+        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException)
+        {
+            // The first scene's own files (art whose size it needs, its texts) are missing or broken:
+            // there is nothing to show, so say which file and stop.
+            runtime.Log.Error($"The first scene could not be built: {e.Message}");
+            return false;
+        }
         var scene = runtime.ActiveScene;
         textures.Preload(runtime, RasterScale.For(PixelsPerUnit(runtime)));
         for (int frame = 1; ; frame++)
