@@ -12,7 +12,9 @@ public static class DesktopHost
     public const string PackageIdentifierVariable = "LITTLESALON_PACKAGE_IDENTIFIER";
 
     /// <summary>The exit code: 0 when the run ended normally, 1 when it could not run.</summary>
-    public static int Run(HostOptions options, IReadOnlyList<SceneDefinition> scenes)
+    /// <param name="firstScene">The build index loaded at start.</param>
+    /// <param name="afterFirstFrame">Runs once the first frame has started the scene.</param>
+    public static int Run(HostOptions options, IReadOnlyList<SceneDefinition> scenes, int firstScene, Action<Runtime>? afterFirstFrame = null)
     {
         Func<string, string?> environment = Environment.GetEnvironmentVariable;
         if (DisplayCheck.MissingDisplayReason(environment) is { } noDisplay)
@@ -58,14 +60,14 @@ public static class DesktopHost
         using var textures = new SpriteTextures(assets, log);
         using var text = new TextDrawer(assets, log);
         var renderer = new RaylibRenderer(textures, text);
-        return Loop(options, window, runtime, platform, audio, textures, renderer) ? 0 : 1;
+        return Loop(options, window, runtime, platform, audio, textures, renderer, firstScene, afterFirstFrame) ? 0 : 1;
     }
 
     private static bool Loop(HostOptions options, GameWindow window, Runtime runtime, DesktopPlatform platform,
-        RaylibAudio? audio, SpriteTextures textures, RaylibRenderer renderer)
+        RaylibAudio? audio, SpriteTextures textures, RaylibRenderer renderer, int firstScene, Action<Runtime>? afterFirstFrame)
     {
         UpdateScreen(window, runtime);
-        try { runtime.LoadScene(0); }
+        try { runtime.LoadScene(firstScene); }
         catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException)
         {
             // The first scene's own files (art whose size it needs, its texts) are missing or broken:
@@ -80,6 +82,7 @@ public static class DesktopHost
             UpdateScreen(window, runtime);
             if (window.MinimizedChanged(out bool minimized)) runtime.SetApplicationPaused(minimized);
             runtime.Step(Raylib.GetFrameTime());
+            if (frame == 1) afterFirstFrame?.Invoke(runtime);
             audio?.Update();
             if (runtime.ActiveScene != scene)
             {

@@ -11,7 +11,10 @@ public readonly record struct DragScript(Vector2 From, Vector2 To);
 public sealed record HostOptions
 {
     public const string Usage =
-        "usage: LittleSalon.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--size WxH] [--drag X1,Y1,X2,Y2]";
+        "usage: LittleSalon.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--size WxH] [--drag X1,Y1,X2,Y2] [--scene salon|demo] [--client 0-5]";
+
+    public const string SalonScene = "salon";
+    public const string DemoScene = "demo";
 
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public int? Frames { get; init; }
@@ -25,6 +28,12 @@ public sealed record HostOptions
 
     /// <summary>Replaces the mouse with a scripted drag; needs <see cref="Frames"/> to know its pace.</summary>
     public DragScript? Drag { get; init; }
+
+    /// <summary>"salon", the game, or "demo", the engine's own demonstration scene.</summary>
+    public string Scene { get; init; } = SalonScene;
+
+    /// <summary>Goes straight from the start screen into play with this client, for a look at the salon.</summary>
+    public int? Client { get; init; }
 
     /// <summary>Parses the flags; on a bad command line returns null and says why in <paramref name="error"/>.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string error)
@@ -57,6 +66,12 @@ public sealed record HostOptions
                 case "--drag" when TryParseDrag(value, out var drag):
                     options = options with { Drag = drag };
                     break;
+                case "--scene" when value is SalonScene or DemoScene:
+                    options = options with { Scene = value };
+                    break;
+                case "--client" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int client) && client <= 5:
+                    options = options with { Client = client };
+                    break;
                 default:
                     error = Known(flag) ? $"bad value '{value}' for {flag}" : $"unknown flag '{flag}'";
                     return null;
@@ -67,10 +82,15 @@ public sealed record HostOptions
             error = "--drag needs --frames";
             return null;
         }
+        if (options.Client != null && options.Scene != SalonScene)
+        {
+            error = "--client needs the salon scene";
+            return null;
+        }
         return options;
     }
 
-    private static bool Known(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--size" or "--drag";
+    private static bool Known(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--size" or "--drag" or "--scene" or "--client";
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

@@ -1,4 +1,5 @@
 using LittleSalon.Desktop;
+using LittleSalon.Game;
 
 if (args is ["--help"] or ["-h"])
 {
@@ -11,4 +12,8 @@ if (options == null)
     Console.Error.WriteLine($"{error}; {HostOptions.Usage}");
     return 2;
 }
-return DesktopHost.Run(options, [DemoScene.Definition]);
+if (options.Scene == HostOptions.DemoScene)
+    return DesktopHost.Run(options, [DemoScene.Definition], DemoScene.Definition.BuildIndex);
+
+return DesktopHost.Run(options, [SalonScene.Definition], SalonScene.BuildIndex,
+    options.Client is { } client ? runtime => runtime.FindComponent<Mananger>()?.StartPlayGame(client) : null);

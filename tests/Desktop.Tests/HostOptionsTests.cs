@@ -8,7 +8,7 @@ public class HostOptionsTests
     public void GoodFlagsAreRead()
     {
         var options = HostOptions.Parse(
-            ["--frames", "40", "--screenshot", "out/shot.png", "--data-dir", "/tmp/d", "--size", "800x600", "--drag", "10,20.5,300,40"], out var error);
+            ["--frames", "40", "--screenshot", "out/shot.png", "--data-dir", "/tmp/d", "--size", "800x600", "--drag", "10,20.5,300,40", "--client", "3"], out var error);
 
         Assert.NotNull(options);
         Assert.Equal("", error);
@@ -17,6 +17,9 @@ public class HostOptionsTests
         Assert.Equal("/tmp/d", options.DataDir);
         Assert.Equal((800, 600), (options.Width, options.Height));
         Assert.Equal(new DragScript(new Vector2(10, 20.5f), new Vector2(300, 40)), options.Drag);
+        Assert.Equal(3, options.Client);
+        Assert.Equal("salon", options.Scene);
+        Assert.Equal("demo", HostOptions.Parse(["--scene", "demo"], out _)!.Scene);
     }
 
     [Fact]
@@ -28,6 +31,8 @@ public class HostOptionsTests
         Assert.Null(options.Frames);
         Assert.Null(options.ScreenshotPath);
         Assert.Null(options.Drag);
+        Assert.Null(options.Client);
+        Assert.Equal("salon", options.Scene);
         Assert.Equal((1280, 720), (options.Width, options.Height));
     }
 
@@ -43,6 +48,10 @@ public class HostOptionsTests
     [InlineData("bad value '800' for --size", "--size", "800")]
     [InlineData("bad value '1,2,3' for --drag", "--frames", "5", "--drag", "1,2,3")]
     [InlineData("--drag needs --frames", "--drag", "1,2,3,4")]
+    [InlineData("bad value 'lobby' for --scene", "--scene", "lobby")]
+    [InlineData("bad value '6' for --client", "--client", "6")]
+    [InlineData("bad value '-1' for --client", "--client", "-1")]
+    [InlineData("--client needs the salon scene", "--scene", "demo", "--client", "2")]
     public void BadFlagsSayWhatIsWrong(string expected, params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));

@@ -33,38 +33,88 @@ public sealed class Screenshot
     }
 
     private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    /// <summary>The share of pixels in the square of this half-size around a point that pass the test.</summary>
+    public float Fraction(Vector2 centre, int radius, Func<SKColor, bool> test)
+    {
+        int pass = 0, all = 0;
+        for (int y = -radius; y <= radius; y++)
+        for (int x = -radius; x <= radius; x++)
+        {
+            int px = (int)MathF.Round(centre.X) + x, py = (int)MathF.Round(centre.Y) + y;
+            if (px < 0 || py < 0 || px >= Width || py >= Height) continue;
+            all++;
+            if (test(_bitmap.GetPixel(px, py))) pass++;
+        }
+        return all == 0 ? 0 : pass / (float)all;
+    }
+
+    /// <summary>
+    /// The share of the opaque pixels of a rectangle of the object's SVG (in SVG pixels) that the screen
+    /// shows in about the same colour where the scene puts them.
+    /// </summary>
+    public float MatchesSvg(SceneLayout layout, SceneObject obj, SKRectI svgArea, int tolerance = 28)
+    {
+        var sprite = obj.GetComponent<SpriteRenderer>()!.Sprite!;
+        var assets = FolderAssetSource.FindDefault();
+        int w = (int)MathF.Round(sprite.Size.X * 100), h = (int)MathF.Round(sprite.Size.Y * 100);
+        var picture = SvgRasterizer.Rasterize(assets.ReadText(sprite.Path), w, h, sprite.Path);
+        int pass = 0, all = 0;
+        for (int sy = svgArea.Top; sy < svgArea.Bottom; sy += 4)
+        for (int sx = svgArea.Left; sx < svgArea.Right; sx += 4)
+        {
+            int i = (sy * w + sx) * 4;
+            if (picture.Pixels[i + 3] != 255) continue;
+            all++;
+            var actual = this[layout.SvgPixel(obj, sx + 0.5f, sy + 0.5f)];
+            if (Math.Abs(actual.Red - picture.Pixels[i]) <= tolerance && Math.Abs(actual.Green - picture.Pixels[i + 1]) <= tolerance
+                && Math.Abs(actual.Blue - picture.Pixels[i + 2]) <= tolerance) pass++;
+        }
+        Assert.True(all > 0, $"{sprite.Path} has no opaque pixels in {svgArea}");
+        return pass / (float)all;
+    }
 }
 
 /// <summary>
-/// Where the demo scene's objects land on a screen of a given size, asked of the engine itself: the scene
-/// is built headless and its camera maps object-local points to pixels.
+/// Where a scene's objects land on a screen of a given size, asked of the engine itself: the scene is
+/// built headless (optionally played into a state) and its camera maps object-local points to pixels.
 /// </summary>
-public sealed class DemoLayout
+public sealed class SceneLayout
 {
     private readonly Runtime _runtime;
 
-    public DemoLayout(int width, int height)
+    public SceneLayout(SceneDefinition scene, int width, int height, Action<Runtime>? afterFirstFrame = null)
     {
         _runtime = new Runtime(new RuntimeOptions { Assets = FolderAssetSource.FindDefault() });
         _runtime.Screen.Width = width;
         _runtime.Screen.Height = height;
-        _runtime.AddScene(DemoScene.Definition);
-        _runtime.LoadScene(DemoScene.Definition.BuildIndex);
+        _runtime.AddScene(scene);
+        _runtime.LoadScene(scene.BuildIndex);
+        if (afterFirstFrame == null) return;
+        _runtime.Step(1f / 60);
+        afterFirstFrame(_runtime);
+        _runtime.Step(1f / 60);
     }
 
+    public static SceneLayout Demo(int width, int height) => new(DemoScene.Definition, width, height);
+
+    public Runtime Runtime => _runtime;
     public CameraView View => _runtime.MainCamera!.View;
 
     /// <summary>An SVG pixel of the object's sprite on the screen.</summary>
     public Vector2 SvgPixel(string objectName, float svgX, float svgY) => View.WorldToScreen(SvgPoint(objectName, svgX, svgY));
 
+    public Vector2 SvgPixel(SceneObject obj, float svgX, float svgY) => View.WorldToScreen(SvgPoint(obj, svgX, svgY));
+
     /// <summary>An SVG pixel of the object's sprite in the world (100 px per unit, y up, around the pivot).</summary>
-    public Vector2 SvgPoint(string objectName, float svgX, float svgY)
+    public Vector2 SvgPoint(string objectName, float svgX, float svgY) => SvgPoint(Find(objectName), svgX, svgY);
+
+    public static Vector2 SvgPoint(SceneObject obj, float svgX, float svgY)
     {
-        var obj = Find(objectName);
         var sprite = obj.GetComponent<SpriteRenderer>()!.Sprite!;
         var local = new Vector2(svgX / 100f - sprite.Size.X * sprite.Pivot.X, sprite.Size.Y * (1 - sprite.Pivot.Y) - svgY / 100f);
         return obj.Transform.TransformPoint(local);
     }
 
-    private SceneObject Find(string name) => _runtime.FindObject(name) ?? throw new InvalidOperationException($"The demo has no '{name}'");
+    public SceneObject Find(string name) => _runtime.FindObject(name) ?? throw new InvalidOperationException($"The scene has no active '{name}'");
 }

@@ -10,7 +10,7 @@ public class SoundTests
     {
         using var folder = new TempFolder();
         using var capture = new AlsaCapture();
-        var args = new List<string> { "--frames", "12", "--data-dir", folder.File("data") };
+        var args = new List<string> { "--scene", "demo", "--frames", "12", "--data-dir", folder.File("data") };
         // Starts right on the pad: the stroke touches it within the first frames.
         if (strokeAcrossPad) args.AddRange(["--drag", "500,490,600,490"]);
 

@@ -16,7 +16,7 @@ public sealed class PlainDemoRun : IDisposable
         _shot = new Lazy<Screenshot>(() =>
         {
             var shot = Folder.File("shot.png");
-            var run = GameProcess.Run(["--frames", $"{WindowTests.Frames}", "--screenshot", shot],
+            var run = GameProcess.Run(["--scene", "demo", "--frames", $"{WindowTests.Frames}", "--screenshot", shot],
                 new Dictionary<string, string?> { [DataFolder.EnvironmentVariable] = DataDir });
             Assert.True(run.ExitCode == 0, run.ToString());
             Assert.DoesNotContain("[Error]", run.Output);
@@ -27,7 +27,7 @@ public sealed class PlainDemoRun : IDisposable
     public TempFolder Folder { get; } = new();
     public string DataDir => Folder.File("data");
     public Screenshot Shot => _shot.Value;
-    public DemoLayout Layout { get; } = new(1280, 720);
+    public SceneLayout Layout { get; } = SceneLayout.Demo(1280, 720);
 
     public void Dispose() => Folder.Dispose();
 }
@@ -44,7 +44,7 @@ public class WindowTests(PlainDemoRun plain) : IClassFixture<PlainDemoRun>
     private static Screenshot RunDemo(TempFolder folder, int width, int height, string? drag = null)
     {
         var shot = folder.File("shot.png");
-        var args = new List<string> { "--frames", $"{Frames}", "--screenshot", shot, "--data-dir", folder.File("data"), "--size", $"{width}x{height}" };
+        var args = new List<string> { "--scene", "demo", "--frames", $"{Frames}", "--screenshot", shot, "--data-dir", folder.File("data"), "--size", $"{width}x{height}" };
         if (drag != null) args.AddRange(["--drag", drag]);
         var run = GameProcess.Run(args);
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -113,7 +113,7 @@ public class WindowTests(PlainDemoRun plain) : IClassFixture<PlainDemoRun>
     {
         using var folder = new TempFolder();
         var shot = RunDemo(folder, 1280, 720, DragAcrossPad);
-        var layout = new DemoLayout(1280, 720);
+        var layout = SceneLayout.Demo(1280, 720);
 
         shot.AssertColour(layout.SvgPixel("Glow Pad", 50, 30), GlowPad.Lit, "the lit pad");
         // Just behind the finger, past the pad, the trail's fresh end is violet over the green hills.
@@ -128,7 +128,7 @@ public class WindowTests(PlainDemoRun plain) : IClassFixture<PlainDemoRun>
     {
         using var folder = new TempFolder();
         var shot = RunDemo(folder, width, height);
-        var layout = new DemoLayout(width, height);
+        var layout = SceneLayout.Demo(width, height);
         var vp = layout.View.Viewport;
 
         Assert.Equal((width, height), (shot.Width, shot.Height));

@@ -7,7 +7,7 @@ namespace LittleSalon.Game;
 /// Where the parts of a client sit, relative to the client's origin (its seat) and to each other. The
 /// head turns about the neck; the hair root and the accessory points hang from the head's centre.
 /// </summary>
-internal static class ClientRig
+public static class ClientRig
 {
     public const string FigurePath = "Figure";
     public const string HeadPath = "Figure/Head";

@@ -11,6 +11,6 @@ internal static class SalonOrders
     public const int Features = -5;
     public const int Tray = 95;
     public const int StartBackdrop = 100;
-    public const int ScrollTabs = 110;
+    public const int ScrollTabs = 98;
     public const int StartButtons = 120;
 }

@@ -29,8 +29,13 @@ public static class SalonScene
         cam.Background = new Colour(0.98f, 0.9f, 0.93f);
 
         SalonClients.Sprite(runtime, "Wall", null, Vector2.Zero, assets.Sprite("svg/salon/room.svg"), SalonOrders.Wall);
-        var chair = SalonClients.Sprite(runtime, "Chair", null, Vector2.Zero, assets.Sprite("svg/salon/chair.svg"), SalonOrders.Chair);
+        // Wider than the client, so the backrest and the armrests show around the shoulders.
+        var chair = SalonClients.Sprite(runtime, "Chair", null, new Vector2(0, 0.1f), assets.Sprite("svg/salon/chair.svg"), SalonOrders.Chair);
+        chair.Transform.LocalScale = new Vector3(1.4f, 1.15f, 1);
         var tray = SalonClients.Sprite(runtime, "Tray", null, new Vector2(0, -3.5f), assets.Sprite("svg/salon/tray.svg"), SalonOrders.Tray);
+        // The tool table's two parts: the hair tools, and the accessories that the photo-booth client goes without.
+        var toolShelf = runtime.CreateObject("ToolShelf", tray.Transform);
+        var decorShelf = runtime.CreateObject("DecorShelf", tray.Transform);
 
         var sound = BuildSound(runtime, assets);
 
@@ -81,7 +86,7 @@ public static class SalonScene
         playerController._moveInstrument = clients.Skip(1).Select(c => c.Reactions!).ToArray();
         playerController._instrument = tray;
         playerController._headMover = clients.Select(c => c.Mover).ToArray();
-        playerController._scroll = new[] { tipLeft, tipRight };
+        playerController._scroll = new[] { toolShelf, decorShelf };
         playerController._decor = decor;
         playerController._saund = sound;
 

@@ -1,0 +1,96 @@
+using System.Numerics;
+using LittleSalon.Engine;
+using LittleSalon.Game;
+using SkiaSharp;
+
+namespace LittleSalon.Desktop.Tests;
+
+/// <summary>The salon in the real window: the start screen with its clients, and a client in play with a full head of hair.</summary>
+public class SalonWindowTests
+{
+    private const int Frames = 45;
+
+    private static Screenshot RunSalon(TempFolder folder, params string[] extra)
+    {
+        var shot = folder.File("salon.png");
+        var run = GameProcess.Run(["--frames", $"{Frames}", "--screenshot", shot, "--data-dir", folder.File("data"), .. extra]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("[Error]", run.Output);
+        Assert.DoesNotContain("[Warning] Animator", run.Output);
+        return Screenshot.Load(shot);
+    }
+
+    [DisplayFact]
+    public void TheStartScreenShowsEveryClientWithItsOwnHairColour()
+    {
+        using var folder = new TempFolder();
+        var shot = RunSalon(folder);
+        var layout = new SceneLayout(SalonScene.Definition, 1280, 720);
+        var palette = Palette();
+        int[] naturalColour = { 0, 0, 4, 6, 6, 6 };
+
+        for (int id = 0; id < SalonScene.ClientCount; id++)
+        {
+            var centre = layout.Find($"Player_{id}").Transform.Position;
+            // The portrait's upper half: its hair, whatever the bob of the badge.
+            var area = layout.View.WorldToScreen(new Vector2(centre.X, centre.Y + 0.55f));
+            float hair = shot.Fraction(area, 18, c => HairDistance(c, palette[naturalColour[id]]) < 40);
+            Assert.True(hair > 0.3f, $"client {id}'s portrait shows {hair:P0} of its hair colour");
+        }
+    }
+
+    [DisplayTheory]
+    [InlineData(1, 0)]
+    [InlineData(3, 6)]
+    [InlineData(2, 4)]
+    public void AClientInPlaySitsInTheChairWithAFullHeadOfHairInItsColour(int client, int colour)
+    {
+        using var folder = new TempFolder();
+        var shot = RunSalon(folder, "--client", $"{client}");
+        var layout = new SceneLayout(SalonScene.Definition, 1280, 720, rt => rt.FindComponent<Mananger>()!.StartPlayGame(client));
+        var hairColours = Palette()[colour];
+        var head = ClientRig.HeadCentre;
+
+        float Hair(float x, float y, int radius) =>
+            shot.Fraction(layout.View.WorldToScreen(new Vector2(x, y)), radius, c => HairDistance(c, hairColours) < 40);
+
+        float crown = Hair(0, head.Y + 1.1f, 24);
+        float left = Hair(-1.35f, head.Y - 0.5f, 10);
+        float right = Hair(1.35f, head.Y - 0.5f, 10);
+        Assert.True(crown > 0.6f, $"the crown is only {crown:P0} hair");
+        Assert.True(left > 0.4f && right > 0.4f, $"the sides are {left:P0} and {right:P0} hair");
+
+        var body = layout.Find("Body");
+        float clothes = shot.MatchesSvg(layout, body, new SKRectI(140, 200, 260, 300));
+        Assert.True(clothes > 0.7f, $"only {clothes:P0} of the client's chest looks like its picture");
+        float chair = shot.MatchesSvg(layout, layout.Find("Chair"), new SKRectI(4, 210, 40, 240));
+        Assert.True(chair > 0.7f, $"only {chair:P0} of the chair's armrest looks like its picture");
+    }
+
+    /// <summary>The palette's tones of each hair colour, light to dark.</summary>
+    private static SKColor[][] Palette()
+    {
+        var text = File.ReadAllText(Path.Combine(FolderAssetSource.FindDefault().Root, "svg/hair/palette.txt"));
+        return text.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .OrderBy(parts => int.Parse(parts[0]))
+            .Select(parts => new[] { parts[3], parts[1], parts[2], parts[4] }.Select(SKColor.Parse).ToArray())
+            .ToArray();
+    }
+
+    /// <summary>How far a colour is from the line of a hair colour's tones (light, base, shade, outline).</summary>
+    private static float HairDistance(SKColor c, SKColor[] tones)
+    {
+        var p = new Vector3(c.Red, c.Green, c.Blue);
+        float best = float.MaxValue;
+        for (int i = 0; i + 1 < tones.Length; i++)
+        {
+            var a = new Vector3(tones[i].Red, tones[i].Green, tones[i].Blue);
+            var b = new Vector3(tones[i + 1].Red, tones[i + 1].Green, tones[i + 1].Blue);
+            var ab = b - a;
+            float t = Math.Clamp(Vector3.Dot(p - a, ab) / Math.Max(ab.LengthSquared(), 1e-6f), 0, 1);
+            best = Math.Min(best, Vector3.Distance(p, a + t * ab));
+        }
+        return best;
+    }
+}
