@@ -28,7 +28,7 @@ public class HairLayoutTests
         Assert.Equal(new Vector3(1, 1.2f, 0), root.LocalScale);
         Assert.Equal(3, strands[0].layer);
         Assert.Equal(1, strands[0]._idHairPos);
-        Assert.Empty(world.Log.Lines);
+        Assert.Empty(world.LogSink.Lines);
     }
 
     [Theory]
@@ -47,7 +47,7 @@ public class HairLayoutTests
         reader.StartGame();
         for (int k = 0; k < strands; k++)
             Assert.Equal(k < placed ? 0.25f : 0f, hairs[k].Transform.LocalPosition.X);
-        Assert.Equal(error, world.Log.Lines.Any(l => l.Level == LogLevel.Error && l.Text.StartsWith("Hair layout: strand")));
+        Assert.Equal(error, world.LogSink.Lines.Any(l => l.Level == LogLevel.Error && l.Text.StartsWith("Hair layout: strand")));
     }
 
     [Theory]
@@ -75,7 +75,7 @@ public class HairLayoutTests
         reader.StartGame();
         Assert.Equal(2, hairs[0]._idHairPos);
         Assert.Equal(0.5f, hairs[1].Transform.LocalPosition.X); // placed before its shape code was found missing
-        Assert.Single(world.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Single(world.LogSink.Lines, l => l.Level == LogLevel.Error);
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public class HairLayoutTests
         world.Step();
         var strands = world.Runtime.FindComponents<Hair>();
         Assert.True(strands.Count >= 60, $"only {strands.Count} strands");
-        Assert.DoesNotContain(world.Log.Lines, l => l.Level != LogLevel.Info);
+        Assert.DoesNotContain(world.LogSink.Lines, l => l.Level != LogLevel.Info);
         Assert.Contains(strands, s => s.layer >= 1);
         Assert.Contains(strands, s => s.layer <= 0);
         Assert.Equal(new[] { 0, 1, 2 }, strands.Select(s => s._idHairPos).Distinct().Order());

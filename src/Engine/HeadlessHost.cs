@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace LittleSalon.Engine;
+
+/// <summary>
+/// The runtime without a window, for tests and benchmarks: a hand-moved clock that keeps pace with the
+/// frames stepped, a scripted pointer, a captured log and simulated sound. Only the host differs from the
+/// desktop; the frame is the same.
+/// </summary>
+public class HeadlessHost
+{
+    public HeadlessHost(int seed = 1, IIntegerStore? store = null, IAssetSource? assets = null)
+    {
+        var log = new EngineLog();
+        log.AddSink(LogSink);
+        Audio = new SimulatedAudio(Clock);
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Clock = Clock, Random = new SeededRandom(seed), Input = Input, Log = log, Platform = Platform, Audio = Audio,
+            Store = store ?? new MemoryIntegerStore(), Assets = assets,
+        });
+        Runtime.Screen.Width = 1000;
+        Runtime.Screen.Height = 1000;
+    }
+
+    public ManualClock Clock { get; } = new();
+    public ScriptedInput Input { get; } = new();
+    public CapturingLogSink LogSink { get; } = new();
+    public HeadlessPlatform Platform { get; } = new();
+    public SimulatedAudio Audio { get; }
+    public Runtime Runtime { get; }
+
+    /// <summary>Steps one frame; real time moves with game time.</summary>
+    public void Step(float dt = 1f / 60f)
+    {
+        Clock.Advance(dt);
+        Runtime.Step(dt);
+    }
+
+    public void Steps(int frames, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Step(dt);
+    }
+
+    /// <summary>Puts the pointer over a world point, as the main camera sees it.</summary>
+    public void PointerAt(Vector2 world, bool down)
+    {
+        var camera = Runtime.MainCamera ?? throw new InvalidOperationException("The pointer needs a main camera to aim through");
+        Input.Position = camera.WorldToScreenPoint(new Vector3(world, 0));
+        Input.Down = down;
+    }
+}
