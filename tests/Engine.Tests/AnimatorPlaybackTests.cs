@@ -130,7 +130,7 @@ public class AnimatorPlaybackTests
     [Theory]
     [InlineData(TurnOff.DisableAnimator)]
     [InlineData(TurnOff.DeactivateObject)]
-    public void A_turned_off_animator_writes_nothing_and_shows_a_state_played_meanwhile_once_back(TurnOff how)
+    public void A_turned_off_animator_goes_back_to_rest_writes_nothing_and_shows_a_state_played_meanwhile_once_back(TurnOff how)
     {
         var controller = new AnimatorController();
         controller.AddLayer().AddState("Idle", MoveY("Idle", "", 0), loop: true).AddState("Wave", MoveX("Wave", "", 10));
@@ -142,7 +142,11 @@ public class AnimatorPlaybackTests
             else animator.SceneObject.SetActive(on);
         }
 
+        animator.Transform.LocalPosition = animator.Transform.LocalPosition with { Z = 3 };
+        Assert.NotEqual(0f, animator.Transform.LocalPosition.Y);
         Switch(false);
+        // What the clips animate is back where it was before the animator first ran; the rest is untouched.
+        Assert.Equal(new Vector3(0, 0, 3), animator.Transform.LocalPosition);
         animator.Transform.LocalPosition = new Vector3(-5, -5, 0);
         world.Steps(4, Dt);
         Assert.Equal(new Vector3(-5, -5, 0), animator.Transform.LocalPosition);

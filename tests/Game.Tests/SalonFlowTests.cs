@@ -67,6 +67,26 @@ public class SalonFlowTests
     }
 
     [Fact]
+    public void The_hair_sits_on_each_new_client_exactly_even_after_home_in_the_middle_of_a_hop_and_a_tilt()
+    {
+        var s = Start();
+        s.Manager.StartPlayGame(1);
+        s.World.PointerAt(4, 3, down: true);      // the head tilts toward the pointer
+        s.Players.MoveInstrument("Decoration_1");  // the figure hops
+        s.World.Steps(9);
+        Assert.NotEqual(0f, s.Players._player[1].FindChild("Figure")!.Transform.LocalPosition.Y);
+        s.World.PointerAt(4, 3, down: false);
+
+        s.Manager.HomeButton();
+        s.Manager.StartPlayGame(4);
+
+        var hair = s.Manager._hair.Transform;
+        Assert.Equal(s.Manager._head[4].Transform, hair.Parent);
+        Assert.True(Vector3.Distance(new Vector3(ClientRig.FaceAt, 0), hair.LocalPosition) < 1e-4f, $"hair at {hair.LocalPosition}");
+        Assert.Equal(0f, Rotation2D.Degrees(hair.LocalRotation), 3);
+    }
+
+    [Fact]
     public void The_photo_booth_keeps_the_play_flag_and_its_camera_button_enters_play_with_client_0()
     {
         var s = Start();

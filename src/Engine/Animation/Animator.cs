@@ -16,6 +16,7 @@ public sealed class Animator : Component
     private AnimatorController? _controller;
     private LayerPlayback[]? _layers;
     private bool _bound;
+    private readonly RestPose _rest = new();
 
     /// <summary>Setting a controller starts every layer over from its default state.</summary>
     public AnimatorController? Controller
@@ -55,6 +56,9 @@ public sealed class Animator : Component
 
     public float NormalizedTime(int layer = 0) => Layers[layer].NormalizedTime;
 
+    /// <summary>A disabled animator leaves what it animates at rest, as it was before the animator first ran.</summary>
+    protected internal override void OnDisable() => _rest.Restore();
+
     internal override void SystemStep(float deltaTime)
     {
         var layers = Layers;
@@ -72,7 +76,7 @@ public sealed class Animator : Component
         _bound = true;
         var bindings = new Dictionary<AnimationClip, ClipBinding>();
         ClipBinding BindingOf(AnimationClip clip) =>
-            bindings.TryGetValue(clip, out var b) ? b : bindings[clip] = ClipBinding.Resolve(this, clip);
+            bindings.TryGetValue(clip, out var b) ? b : bindings[clip] = ClipBinding.Resolve(this, clip, _rest);
         foreach (var layer in layers) layer.Bind(BindingOf);
     }
 }

@@ -33,7 +33,7 @@ internal sealed class ClipBinding
     /// Finds every track's target; a track whose target is missing is dropped, with one warning per path
     /// (a tint is four tracks on one path).
     /// </summary>
-    public static ClipBinding Resolve(Animator animator, AnimationClip clip)
+    public static ClipBinding Resolve(Animator animator, AnimationClip clip, RestPose rest)
     {
         var log = animator.Runtime.Log;
         var targets = new Dictionary<string, SceneObject?>();
@@ -61,10 +61,15 @@ internal sealed class ClipBinding
             SpriteRenderer? renderer = null;
             if (track.Property.IsTint() && (renderer = RendererOf(track.Path)) == null) continue;
             floats.Add(new FloatTarget(target.Transform, renderer, track.Property, track.Curve));
+            rest.Remember(target.Transform, renderer, track.Property);
         }
         var sprites = new List<SpriteTarget>();
         foreach (var track in clip.SpriteTracks)
-            if (RendererOf(track.Path) is { } renderer) sprites.Add(new SpriteTarget(renderer, track));
+        {
+            if (RendererOf(track.Path) is not { } renderer) continue;
+            sprites.Add(new SpriteTarget(renderer, track));
+            rest.Remember(renderer);
+        }
         return new ClipBinding(floats.ToArray(), sprites.ToArray());
     }
 
@@ -84,29 +89,12 @@ internal sealed class ClipBinding
         {
             ref readonly var f = ref _floats[i];
             if (f.Transform.Owner.IsDestroyed) continue;
-            Write(f, f.Curve.Evaluate(time));
+            AnimatedValue.Write(f.Transform, f.Renderer, f.Property, f.Curve.Evaluate(time));
         }
         for (int i = 0; i < _sprites.Length; i++)
         {
             ref readonly var s = ref _sprites[i];
             if (!s.Renderer.SceneObject.IsDestroyed) s.Renderer.Sprite = s.Track.At(time);
-        }
-    }
-
-    private static void Write(in FloatTarget f, float value)
-    {
-        var t = f.Transform;
-        switch (f.Property)
-        {
-            case AnimatedProperty.PositionX: t.LocalPosition = t.LocalPosition with { X = value }; break;
-            case AnimatedProperty.PositionY: t.LocalPosition = t.LocalPosition with { Y = value }; break;
-            case AnimatedProperty.RotationZ: t.LocalRotation = Rotation2D.FromDegrees(value); break;
-            case AnimatedProperty.ScaleX: t.LocalScale = t.LocalScale with { X = value }; break;
-            case AnimatedProperty.ScaleY: t.LocalScale = t.LocalScale with { Y = value }; break;
-            case AnimatedProperty.TintR: f.Renderer!.Color = f.Renderer.Color with { R = value }; break;
-            case AnimatedProperty.TintG: f.Renderer!.Color = f.Renderer.Color with { G = value }; break;
-            case AnimatedProperty.TintB: f.Renderer!.Color = f.Renderer.Color with { B = value }; break;
-            case AnimatedProperty.TintA: f.Renderer!.Color = f.Renderer.Color with { A = value }; break;
         }
     }
 }

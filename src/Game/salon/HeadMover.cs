@@ -16,7 +16,25 @@ public sealed class HeadMover : Component
     internal Vector3 _pos;
     public bool activ;
 
-    protected override void Start() => _startPos = Transform.LocalRotation;
+    private bool _started;
+
+    protected override void Start()
+    {
+        _startPos = Transform.LocalRotation;
+        _started = true;
+    }
+
+    /// <summary>
+    /// A head that stops following (hidden with its client, or posing for the photo) is put back at rest
+    /// at once, so the hair that moves from head to head never picks up a stale tilt.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (!_started) return;
+        Transform.LocalRotation = _startPos;
+        activ = false;
+        if (_eyes != null) _eyes.LocalPosition = new Vector3(0, EyesRestY, 0);
+    }
 
     protected override void Update()
     {
