@@ -8,7 +8,7 @@ namespace LittleSalon.Game;
 /// Every clip writes the whole rest pose it does not animate, so a reaction cut short by the next one
 /// never leaves a part out of place.
 /// </summary>
-internal static class ReactionAnimations
+public static class ReactionAnimations
 {
     public const string Idle = "Idle";
 
