@@ -66,12 +66,13 @@ public static class SalonScene
             backdrops[i].AddComponent<Animator>().Controller = StageAnimations.PhotoBackdrop("Flash");
         }
 
+        // Inside the narrowest screen (4:3 shows x from -6.67 to 6.67).
         var scrollTabs = runtime.CreateObject("ScrollTabs");
         var arrow = assets.Sprite("svg/salon/tab_arrow.svg");
-        var tipLeft = SalonClients.Sprite(runtime, "TipLeft", scrollTabs.Transform, new Vector2(-7.6f, 0.6f), arrow, SalonOrders.ScrollTabs);
+        var tipLeft = SalonClients.Sprite(runtime, "TipLeft", scrollTabs.Transform, new Vector2(-6.1f, 0.6f), arrow, SalonOrders.ScrollTabs);
         tipLeft.Transform.LocalRotation = Rotation2D.FromDegrees(180);
         tipLeft.AddComponent<BoxCollider2D>().Size = new Vector2(1.2f, 1.2f);
-        var tipRight = SalonClients.Sprite(runtime, "TipRight", scrollTabs.Transform, new Vector2(7.6f, 0.6f), arrow, SalonOrders.ScrollTabs);
+        var tipRight = SalonClients.Sprite(runtime, "TipRight", scrollTabs.Transform, new Vector2(6.1f, 0.6f), arrow, SalonOrders.ScrollTabs);
         tipRight.AddComponent<BoxCollider2D>().Size = new Vector2(1.2f, 1.2f);
 
         var startBackdrop = BuildStartScreen(runtime, assets);
