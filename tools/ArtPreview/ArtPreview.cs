@@ -126,13 +126,14 @@ switch (a[0])
 }
 return 0;
 
-// One client at the contract's positions, drawn in the salon's order: body, head, eyes, mouth.
+// One client at the contract's positions, drawn in the salon's order: body, head, eye whites, pupils, mouth.
 void DrawClient(Scene s, int n, float x, float y, string mouth)
 {
     string c = Path.Combine(svgDir, "clients", $"client{n}");
     s.Draw(c + "_body.svg", x, y - 0.55f);
     s.Draw(c + "_head.svg", x, y + 1.7f);
-    s.Draw(c + "_eyes.svg", x, y + 1.7f - 0.22f);
+    s.Draw(c + "_eye_whites.svg", x, y + 1.7f - 0.22f);
+    s.Draw(c + "_pupils.svg", x, y + 1.7f - 0.22f);
     s.Draw(c + $"_mouth_{mouth}.svg", x, y + 1.7f - 0.95f);
 }
 

@@ -227,9 +227,14 @@ static class Scene
             if (head != null) DrawSprite(canvas, view, headAt, head, 320, 340, 0.5f, 0.5f);
             else PlaceholderHead(canvas, view);
         }));
-        var eyes = assets.Optional($"clients/client{client}_eyes.svg");
-        if (eyes != null)
-            items.Add((-5, seq++, () => DrawSprite(canvas, view, SKMatrix.CreateTranslation(0, HeadY - 0.22f), eyes, 160, 60, 0.5f, 0.5f)));
+        var whites = assets.Optional($"clients/client{client}_eye_whites.svg");
+        var pupils = assets.Optional($"clients/client{client}_pupils.svg");
+        if (whites != null && pupils != null)
+        {
+            var eyesAt = SKMatrix.CreateTranslation(0, HeadY - 0.22f);
+            items.Add((-5, seq++, () => DrawSprite(canvas, view, eyesAt, whites, 160, 60, 0.5f, 0.5f)));
+            items.Add((-4, seq++, () => DrawSprite(canvas, view, eyesAt, pupils, 160, 60, 0.5f, 0.5f)));
+        }
         else if (head == null)
             items.Add((-5, seq++, () => PlaceholderEyes(canvas, view)));
         var mouth = assets.Optional($"clients/client{client}_mouth_calm.svg");

@@ -91,7 +91,9 @@ public static class ReactionAnimations
             .Turn(ClientRig.FigurePath, pose.FigureRotation ?? K((0, 0f)))
             .Scale(ClientRig.FigurePath, pose.FigureScale ?? K((0, V(1, 1))))
             .Move(ClientRig.FacePath, pose.FacePosition ?? K((0, ClientRig.FaceAt)))
-            .Scale(ClientRig.EyesPath, pose.EyesScale ?? K((0, V(1, 1))));
+            .Scale(ClientRig.WhitesPath, pose.EyesScale ?? K((0, V(1, 1))))
+            // The pupils sit in a half-size frame, so their own scale is twice the whites'.
+            .Scale(ClientRig.PupilsPath, (pose.EyesScale ?? K((0, V(1, 1)))).Select(k => (k.Item1, k.Item2 / ClientRig.EyeTrackScale)).ToArray());
         return clip.Swap(ClientRig.MouthPath, pose.MouthKeys ?? new[] { (0f, mouths.Calm) });
     }
 

@@ -3,7 +3,7 @@ using LittleSalon.Engine;
 
 namespace LittleSalon.Game;
 
-/// <summary>Builds the six clients: figure, body, head on its neck pivot, eyes, mouth, and the reaction animator of clients 1 to 5.</summary>
+/// <summary>Builds the six clients: figure, body, head on its neck pivot, eyes whose pupils follow the pointer, mouth, and the reaction animator of clients 1 to 5.</summary>
 internal static class SalonClients
 {
     public sealed record Client(SceneObject Root, SceneObject Head, HeadMover Mover, Animator? Reactions);
@@ -19,12 +19,17 @@ internal static class SalonClients
         var head = runtime.CreateObject("Head", figure.Transform);
         head.Transform.LocalPosition = new Vector3(ClientRig.NeckAt, 0);
         var face = Sprite(runtime, "Face", head.Transform, ClientRig.FaceAt, assets.Sprite($"{art}_head.svg"), SalonOrders.Face);
-        var eyes = Sprite(runtime, "Eyes", face.Transform, ClientRig.EyesAt, assets.Sprite($"{art}_eyes.svg"), SalonOrders.Features);
+        Sprite(runtime, "Whites", face.Transform, ClientRig.EyesAt, assets.Sprite($"{art}_eye_whites.svg"), SalonOrders.Features);
+        var eyeTrack = runtime.CreateObject("EyeTrack", face.Transform);
+        eyeTrack.Transform.LocalPosition = new Vector3(ClientRig.EyeTrackAt, 0);
+        eyeTrack.Transform.LocalScale = new Vector3(ClientRig.EyeTrackScale, ClientRig.EyeTrackScale, 1);
+        var pupils = Sprite(runtime, "Pupils", eyeTrack.Transform, ClientRig.EyesAt, assets.Sprite($"{art}_pupils.svg"), SalonOrders.Pupils);
+        pupils.Transform.LocalScale = new Vector3(1 / ClientRig.EyeTrackScale, 1 / ClientRig.EyeTrackScale, 1);
         var mouths = new ClientRig.Mouths(assets.Sprite($"{art}_mouth_calm.svg"), assets.Sprite($"{art}_mouth_happy.svg"), assets.Sprite($"{art}_mouth_surprised.svg"));
         Sprite(runtime, "Mouth", face.Transform, ClientRig.MouthAt, mouths.Calm, SalonOrders.Features);
 
         var mover = head.AddComponent<HeadMover>();
-        mover._eyes = eyes.Transform;
+        mover._eyes = pupils.Transform;
 
         Animator? reactions = null;
         if (id > 0)

@@ -9,6 +9,7 @@ internal static class SalonOrders
     public const int Body = -8;
     public const int Face = -6;
     public const int Features = -5;
+    public const int Pupils = -4;
     public const int Tray = 95;
     public const int StartBackdrop = 100;
     public const int ScrollTabs = 98;
