@@ -131,11 +131,12 @@ sealed class Assets(string root)
         return pic;
     }
 
-    public SKPicture? Optional(string rel)
+    public SKPicture Required(string rel)
     {
-        if (_cache.TryGetValue(rel, out var cached)) return cached;
+        if (_cache.TryGetValue(rel, out var cached)) return cached!;
         string path = Svg(rel);
-        SKPicture? pic = File.Exists(path) ? Load(File.ReadAllText(path)) : null;
+        if (!File.Exists(path)) throw new FileNotFoundException($"{rel} is missing", path);
+        var pic = Load(File.ReadAllText(path)) ?? throw new InvalidOperationException($"{rel} did not load");
         _cache[rel] = pic;
         return pic;
     }
@@ -213,33 +214,19 @@ static class Scene
             }
         }
 
-        var body = assets.Optional($"clients/client{client}_body.svg");
-        var bodyAt = SKMatrix.CreateTranslation(0, -0.55f);
-        items.Add((-8, seq++, () =>
+        // The client in the salon's drawing order: body, head, eye whites, pupils, mouth.
+        string art = $"clients/client{client}";
+        void Part(int order, string file, float y, float wPx, float hPx)
         {
-            if (body != null) DrawSprite(canvas, view, bodyAt, body, 400, 380, 0.5f, 0.5f);
-            else PlaceholderBody(canvas, view);
-        }));
-        var head = assets.Optional($"clients/client{client}_head.svg");
-        var headAt = SKMatrix.CreateTranslation(0, HeadY);
-        items.Add((-6, seq++, () =>
-        {
-            if (head != null) DrawSprite(canvas, view, headAt, head, 320, 340, 0.5f, 0.5f);
-            else PlaceholderHead(canvas, view);
-        }));
-        var whites = assets.Optional($"clients/client{client}_eye_whites.svg");
-        var pupils = assets.Optional($"clients/client{client}_pupils.svg");
-        if (whites != null && pupils != null)
-        {
-            var eyesAt = SKMatrix.CreateTranslation(0, HeadY - 0.22f);
-            items.Add((-5, seq++, () => DrawSprite(canvas, view, eyesAt, whites, 160, 60, 0.5f, 0.5f)));
-            items.Add((-4, seq++, () => DrawSprite(canvas, view, eyesAt, pupils, 160, 60, 0.5f, 0.5f)));
+            var pic = assets.Required($"{art}_{file}.svg");
+            var at = SKMatrix.CreateTranslation(0, y);
+            items.Add((order, seq++, () => DrawSprite(canvas, view, at, pic, wPx, hPx, 0.5f, 0.5f)));
         }
-        else if (head == null)
-            items.Add((-5, seq++, () => PlaceholderEyes(canvas, view)));
-        var mouth = assets.Optional($"clients/client{client}_mouth_calm.svg");
-        if (mouth != null)
-            items.Add((-5, seq++, () => DrawSprite(canvas, view, SKMatrix.CreateTranslation(0, HeadY - 0.95f), mouth, 90, 60, 0.5f, 0.5f)));
+        Part(-8, "body", -0.55f, 400, 380);
+        Part(-6, "head", HeadY, 320, 340);
+        Part(-5, "eye_whites", HeadY - 0.22f, 160, 60);
+        Part(-4, "pupils", HeadY - 0.22f, 160, 60);
+        Part(-5, "mouth_calm", HeadY - 0.95f, 90, 60);
 
         foreach (var it in items.OrderBy(t => t.order).ThenBy(t => t.seq))
             it.draw();
@@ -261,54 +248,6 @@ static class Scene
         canvas.SetMatrix(view.PreConcat(world));
         using var p = new SKPaint { Color = new SKColor(0, 160, 255, 110), IsStroke = true, StrokeWidth = 0.015f, IsAntialias = true };
         canvas.DrawRect(cx - w / 2, cy - h / 2, w, h, p);
-        canvas.ResetMatrix();
-    }
-
-    static void PlaceholderHead(SKCanvas canvas, SKMatrix view)
-    {
-        canvas.SetMatrix(view);
-        using var skin = new SKPaint { Color = new SKColor(0xF6, 0xCF, 0xB0), IsAntialias = true };
-        using var edge = new SKPaint { Color = new SKColor(0xC8, 0x8E, 0x70), IsAntialias = true, IsStroke = true, StrokeWidth = 0.03f };
-        var oval = new SKRect(-1.3f, HeadY - 1.5f, 1.3f, HeadY + 1.5f);
-        canvas.DrawOval(oval, skin);
-        canvas.DrawOval(oval, edge);
-        canvas.ResetMatrix();
-    }
-
-    static void PlaceholderEyes(SKCanvas canvas, SKMatrix view)
-    {
-        canvas.SetMatrix(view);
-        using var ink = new SKPaint { Color = new SKColor(0x3A, 0x25, 0x20), IsAntialias = true };
-        canvas.DrawOval(new SKRect(-0.62f, HeadY - 0.36f, -0.38f, HeadY - 0.08f), ink);
-        canvas.DrawOval(new SKRect(0.38f, HeadY - 0.36f, 0.62f, HeadY - 0.08f), ink);
-        using var brow = new SKPaint { Color = new SKColor(0x9A, 0x6A, 0x50), IsAntialias = true, IsStroke = true, StrokeWidth = 0.05f, StrokeCap = SKStrokeCap.Round };
-        canvas.DrawLine(-0.68f, HeadY + 0.12f, -0.34f, HeadY + 0.16f, brow);
-        canvas.DrawLine(0.68f, HeadY + 0.12f, 0.34f, HeadY + 0.16f, brow);
-        using var mouth = new SKPaint { Color = new SKColor(0xC0, 0x50, 0x50), IsAntialias = true, IsStroke = true, StrokeWidth = 0.05f, StrokeCap = SKStrokeCap.Round };
-        using var smile = new SKPathBuilder();
-        smile.MoveTo(-0.25f, HeadY - 0.9f);
-        smile.QuadTo(0, HeadY - 1.1f, 0.25f, HeadY - 0.9f);
-        using var path = smile.Detach();
-        canvas.DrawPath(path, mouth);
-        canvas.ResetMatrix();
-    }
-
-    static void PlaceholderBody(SKCanvas canvas, SKMatrix view)
-    {
-        canvas.SetMatrix(view);
-        using var skin = new SKPaint { Color = new SKColor(0xF0, 0xC4, 0xA4), IsAntialias = true };
-        canvas.DrawRect(-0.35f, 0.0f, 0.7f, 0.95f, skin);
-        using var cloth = new SKPaint { Color = new SKColor(0x7C, 0xB8, 0xE8), IsAntialias = true };
-        using var shoulders = new SKPathBuilder();
-        shoulders.MoveTo(-1.9f, -2.45f);
-        shoulders.LineTo(-1.9f, -0.2f);
-        shoulders.CubicTo(-1.9f, 0.25f, -1.2f, 0.45f, -0.4f, 0.5f);
-        shoulders.QuadTo(0, 0.25f, 0.4f, 0.5f);
-        shoulders.CubicTo(1.2f, 0.45f, 1.9f, 0.25f, 1.9f, -0.2f);
-        shoulders.LineTo(1.9f, -2.45f);
-        shoulders.Close();
-        using var path = shoulders.Detach();
-        canvas.DrawPath(path, cloth);
         canvas.ResetMatrix();
     }
 }
