@@ -93,14 +93,12 @@ public sealed class PlayerController : Component
         _instrument.SetActive(false);
         if (_id == 4) client.Transform.LocalPosition = new Vector3(0, -2.3f, 0);
 
-        string state = Runtime.Random.Range(0, 2) == 0 ? "Photo" : "Photo_1";
         if (_id == 0)
         {
             // The photo-booth client has no reaction animator: one of the backdrops animates instead.
-            var animated = _fon[Runtime.Random.Range(0, 2)];
-            animated.GetComponent<Animator>()!.Play("Photo_1");
+            _fon[Runtime.Random.Range(0, 2)].GetComponent<Animator>()!.Play("Photo_1");
         }
-        else backdrop.GetComponent<Animator>()!.Play(state);
+        else backdrop.GetComponent<Animator>()!.Play(Runtime.Random.Range(0, 2) == 0 ? "Photo" : "Photo_1");
 
         client.Transform.LocalPosition = new Vector3(0, -2.3f, 0);
         client.Transform.LocalScale = new Vector3(1, 1, 0);
