@@ -160,4 +160,30 @@ public class SalonFlowTests
         Assert.All(s.Players._headMover, m => Assert.True(m.Enabled));
         Assert.Equal(s.Players.Transform, s.Players._player[client].Transform.Parent);
     }
+
+    [Fact]
+    public void The_backdrop_animation_is_drawn_at_random_and_the_booth_client_animates_either_backdrop()
+    {
+        var s = Start();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 30; i++)
+        {
+            s.Manager.StartPlayGame(5);
+            s.Players.Photo();
+            seen.Add(s.Players._fon[1].GetComponent<Animator>()!.CurrentState()!);
+            s.Manager.HomeButton();
+        }
+        Assert.Equal(new[] { "Photo", "Photo_1" }, seen.Order());
+
+        var animated = new HashSet<string>();
+        for (int i = 0; i < 30; i++)
+        {
+            s.Manager.StartPlayGame(0);
+            foreach (var fon in s.Players._fon) fon.GetComponent<Animator>()!.Play("Still");
+            s.Players.Photo();
+            animated.UnionWith(s.Players._fon.Where(f => f.GetComponent<Animator>()!.CurrentState() == "Photo_1").Select(f => f.Name));
+            s.Manager.HomeButton();
+        }
+        Assert.Equal(new[] { "PhotoBackdrop_0", "PhotoBackdrop_1" }, animated.Order());
+    }
 }
