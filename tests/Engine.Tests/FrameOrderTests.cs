@@ -153,4 +153,23 @@ public class FrameOrderTests
         Assert.Equal(2, lines.Count(l => l == "g.Update"));
         Assert.Equal(2, world.LogSink.TextsAt(LogLevel.Error).Count(t => t.StartsWith("InvalidOperationException in Thrower.Update on 'bad': boom")));
     }
+
+    private sealed class PauseWatcher : Component
+    {
+        public readonly List<bool> Seen = new();
+        protected internal override void OnApplicationPause(bool paused) => Seen.Add(paused);
+    }
+
+    [Fact]
+    public void Pause_and_resume_reach_live_components_only()
+    {
+        var world = new TestWorld();
+        var live = world.Runtime.CreateObject("live").AddComponent<PauseWatcher>();
+        var off = world.Runtime.CreateObject("off").AddComponent<PauseWatcher>();
+        off.Enabled = false;
+        world.Runtime.SetApplicationPaused(true);
+        world.Runtime.SetApplicationPaused(false);
+        Assert.Equal(new[] { true, false }, live.Seen);
+        Assert.Empty(off.Seen);
+    }
 }
