@@ -2,7 +2,8 @@ namespace LittleSalon.Engine;
 
 /// <summary>
 /// Everything drawable, sorted each frame by sorting layer, sorting order, then creation, and drawn in
-/// that order. The sort reuses its buffers, so a steady frame allocates nothing.
+/// that order; a <see cref="SortingGroup"/> sorts as one drawable at its place, its members by their own
+/// orders within it. The sort reuses its buffers, so a steady frame allocates nothing.
 /// </summary>
 internal sealed class RenderQueue
 {
@@ -15,10 +16,13 @@ internal sealed class RenderQueue
 
     // Compared through IComparable, not an IComparer: Array.Sort wraps a comparer in a new delegate on
     // every call, which was the only allocation of a steady frame.
-    private readonly struct Key(int layer, int order, long serial, int index) : IComparable<Key>
+    // A drawable outside any group is a unit of its own; units at the same place go by their objects' creation.
+    private readonly struct Key(int layer, int order, long unit, int inUnit, long serial, int index) : IComparable<Key>
     {
         public readonly int Layer = layer;
         public readonly int Order = order;
+        public readonly long Unit = unit;
+        public readonly int InUnit = inUnit;
         public readonly long Serial = serial;
         public readonly int Index = index;
 
@@ -26,6 +30,8 @@ internal sealed class RenderQueue
         {
             if (Layer != other.Layer) return Layer.CompareTo(other.Layer);
             if (Order != other.Order) return Order.CompareTo(other.Order);
+            if (Unit != other.Unit) return Unit.CompareTo(other.Unit);
+            if (InUnit != other.InUnit) return InUnit.CompareTo(other.InUnit);
             return Serial.CompareTo(other.Serial);
         }
     }
@@ -72,12 +78,21 @@ internal sealed class RenderQueue
             if (widgets)
             {
                 var w = (IWidget)e.Drawable;
-                if (w.Visible) _keys[n++] = new Key(0, w.SortingOrder, e.Serial, i);
+                if (w.Visible) _keys[n++] = new Key(0, w.SortingOrder, e.Serial, 0, e.Serial, i);
             }
             else
             {
                 var d = (IDrawable)e.Drawable;
-                if (d.Visible) _keys[n++] = new Key(d.SortingLayer, d.SortingOrder, e.Serial, i);
+                if (!d.Visible) continue;
+                if (SortingGroup.Around(e.Owner.Transform) is not { } group)
+                {
+                    _keys[n++] = new Key(d.SortingLayer, d.SortingOrder, e.Owner.SceneObject.Serial, 0, e.Serial, i);
+                    continue;
+                }
+                var (layer, order) = group.Place();
+                // The group's own sprite is the unit's base; the members stack on it by their orders.
+                int inUnit = e.Owner.SceneObject == group.SceneObject ? int.MinValue : d.SortingOrder;
+                _keys[n++] = new Key(layer, order, group.SceneObject.Serial, inUnit, e.Serial, i);
             }
         }
         Array.Sort(_keys, 0, n);

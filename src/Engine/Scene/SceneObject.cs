@@ -33,6 +33,9 @@ public sealed class SceneObject
     /// <summary>Increases each time the object is created; used to break drawing-order ties stably.</summary>
     internal long Serial { get; init; }
 
+    /// <summary>The object's own sorting group, looked up for every drawable below it each frame.</summary>
+    internal SortingGroup? SortingGroup { get; private set; }
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public T AddComponent<T>() where T : Component, new()
@@ -56,6 +59,7 @@ public sealed class SceneObject
         component.SceneObject = this;
         component.Traits = ComponentTraits.Of(component.GetType());
         _components.Add(component);
+        if (component is SortingGroup group) SortingGroup ??= group;
         Runtime.Register(component);
         RefreshComponentState(component);
     }

@@ -13,5 +13,6 @@ internal static class SalonOrders
     public const int Tray = 95;
     public const int StartBackdrop = 100;
     public const int ScrollTabs = 98;
-    public const int StartButtons = 120;
+    // Within the start backdrop's sorting group.
+    public const int StartButtons = 20;
 }

@@ -17,6 +17,8 @@ public static class SalonScene
     /// <summary>Client stage x on the start screen: off to the side, out of the way.</summary>
     private const float StageAwayX = 6f;
 
+    private static readonly Vector2 PhotoFrameAt = new(0, -0.75f);
+
     public static SceneDefinition Definition => new(Name, BuildIndex, Build);
 
     private static void Build(Runtime runtime)
@@ -57,11 +59,15 @@ public static class SalonScene
         var decorPoint = runtime.CreateObject("DecorPoint");
         decorPoint.Transform.LocalPosition = new Vector3(ClientRig.HeadCentre, 0);
 
+        // The client stands at (0, -2.3) in a backdrop; the frame hangs lower than the backdrop's origin so the
+        // whole figure fits inside it with room above the hair for a hat.
         var backdrops = new SceneObject[2];
         for (int i = 0; i < 2; i++)
         {
-            backdrops[i] = SalonClients.Sprite(runtime, $"PhotoBackdrop_{i}", null, new Vector2(0, 0.6f), assets.Sprite($"svg/salon/photo_frame_{i}.svg"), SalonOrders.PhotoBackdrop);
-            var flash = SalonClients.Sprite(runtime, "Flash", backdrops[i].Transform, Vector2.Zero, assets.Sprite("svg/salon/photo_flash.svg"), SalonOrders.PhotoBackdrop + 1);
+            backdrops[i] = runtime.CreateObject($"PhotoBackdrop_{i}");
+            backdrops[i].Transform.LocalPosition = new Vector3(0, 1.0f, 0);
+            SalonClients.Sprite(runtime, "Frame", backdrops[i].Transform, PhotoFrameAt, assets.Sprite($"svg/salon/photo_frame_{i}.svg"), SalonOrders.PhotoBackdrop);
+            var flash = SalonClients.Sprite(runtime, "Flash", backdrops[i].Transform, PhotoFrameAt, assets.Sprite("svg/salon/photo_flash.svg"), SalonOrders.PhotoBackdrop + 1);
             flash.GetComponent<SpriteRenderer>()!.Color = new Colour(1, 1, 1, 0);
             backdrops[i].AddComponent<Animator>().Controller = StageAnimations.PhotoBackdrop("Flash");
         }
@@ -131,10 +137,14 @@ public static class SalonScene
     private static AudioClip[] Clips(AssetCatalog assets, string pattern, int count) =>
         Enumerable.Range(0, count).Select(i => assets.Clip($"sounds/{string.Format(System.Globalization.CultureInfo.InvariantCulture, pattern, i)}.wav")).ToArray();
 
-    /// <summary>The start backdrop with the six client buttons in a row on its calm band.</summary>
+    /// <summary>
+    /// The start backdrop with the six client buttons in a row on its calm band. It sorts as one unit, so
+    /// the buttons go behind the salon with it when the photo puts the backdrop there.
+    /// </summary>
     private static SpriteRenderer BuildStartScreen(Runtime runtime, AssetCatalog assets)
     {
         var backdrop = SalonClients.Sprite(runtime, "FonStart", null, Vector2.Zero, assets.Sprite("svg/salon/start_backdrop.svg"), SalonOrders.StartBackdrop);
+        backdrop.AddComponent<SortingGroup>();
         for (int id = 0; id < ClientCount; id++)
         {
             var button = runtime.CreateObject($"Player_{id}", backdrop.Transform);
