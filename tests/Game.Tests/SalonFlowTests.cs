@@ -144,6 +144,9 @@ public class SalonFlowTests
         s.Players.Photo();
         s.Manager.Photo();
         Assert.Equal(-100, s.Manager._fonStart.SortingOrder);
+        // The start screen, client buttons and all, now lies behind the salon's wall.
+        var order = s.World.Runtime.DrawOrder().Select(c => c.Name).ToList();
+        Assert.True(order.LastIndexOf("Badge") < order.IndexOf("Wall"), string.Join(" ", order.Take(12)));
         Assert.True(s.Players._fon[backdrop].ActiveSelf);
         Assert.Equal(s.Players._fon[backdrop].Transform, s.Players._player[client].Transform.Parent);
         Assert.Equal(new Vector3(0, -2.3f, 0), s.Players._player[client].Transform.LocalPosition);
