@@ -42,6 +42,15 @@ public class HeadlessHost
         for (int i = 0; i < frames; i++) Step(dt);
     }
 
+    /// <summary>Adds a main camera showing 10 x 10 units of the square screen: 100 px per unit, centre (0, 0).</summary>
+    public Camera AddCamera()
+    {
+        var camera = Runtime.CreateObject("Main Camera").AddComponent<Camera>();
+        camera.SceneObject.Tag = "MainCamera";
+        camera.MinAspect = 0.5f;
+        return camera;
+    }
+
     /// <summary>Puts the pointer over a world point, as the main camera sees it.</summary>
     public void PointerAt(Vector2 world, bool down)
     {

@@ -160,7 +160,8 @@ public sealed partial class Runtime
         if (c is Camera camera) _cameras.Add(camera);
         if (c is IDrawable d) _renderQueue.Add(d, c);
         if (c is IWidget w) _renderQueue.Add(w, c);
-        _pendingStart.Add(c);
+        // Only a start or an update needs the start phase; the rest (sprites, colliders) never wait in it.
+        if (c.Traits.Start || c.Traits.Update) _pendingStart.Add(c);
     }
 
     internal void QueueAwake(Component c)

@@ -18,9 +18,7 @@ public sealed class GameWorld : HeadlessHost
             Runtime.MainCamera!.MinAspect = 0.5f; // the square test screen shows 10 x 10 units
             return;
         }
-        var camera = Runtime.CreateObject("Main Camera").AddComponent<Camera>();
-        camera.SceneObject.Tag = "MainCamera";
-        camera.MinAspect = 0.5f;
+        AddCamera();
     }
 
     public T Find<T>() where T : class => Runtime.FindComponent<T>() ?? throw new InvalidOperationException($"No live {typeof(T).Name}");

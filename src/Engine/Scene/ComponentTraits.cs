@@ -8,6 +8,7 @@ internal sealed class ComponentTraits
 {
     private static readonly ConcurrentDictionary<Type, ComponentTraits> Cache = new();
 
+    public bool Start { get; private init; }
     public bool Update { get; private init; }
     public bool Triggers { get; private init; }
     public bool Pointer { get; private init; }
@@ -28,6 +29,7 @@ internal sealed class ComponentTraits
         }
         return new ComponentTraits
         {
+            Start = Overrides(nameof(Component.Start)),
             Update = Overrides(nameof(Component.Update)),
             Triggers = Overrides(nameof(Component.OnTriggerEnter)) || Overrides(nameof(Component.OnTriggerStay)) || Overrides(nameof(Component.OnTriggerExit)),
             Pointer = Overrides(nameof(Component.OnPointerDown)) || Overrides(nameof(Component.OnPointerDrag)) || Overrides(nameof(Component.OnPointerUp)),
