@@ -87,4 +87,24 @@ public class SceneTests
         Assert.Empty(rt.FindComponents<Receiver>());
         Assert.Null(rt.FindObject("_KManager"));
     }
+
+    private sealed class Wired : Component
+    {
+        public string? Partner;
+        public string? SeenAtAwake;
+        protected internal override void Awake() => SeenAtAwake = Partner;
+    }
+
+    [Fact]
+    public void A_component_attached_as_an_instance_keeps_its_fields_for_its_wake_up_and_cannot_be_attached_twice()
+    {
+        var world = new TestWorld();
+        var rt = world.Runtime;
+        var wired = rt.Build(() => rt.CreateObject("Mananger").AddComponent(new Wired { Partner = "stage" }));
+        Assert.Equal("stage", wired.SeenAtAwake);
+        Assert.Same(wired, wired.SceneObject.GetComponent<Wired>());
+
+        var again = Assert.Throws<InvalidOperationException>(() => rt.CreateObject("other").AddComponent(wired));
+        Assert.Contains("already on 'Mananger'", again.Message);
+    }
 }

@@ -53,9 +53,21 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>
+    /// Attaches a component made by the caller, so a builder can set its fields in an initializer:
+    /// <c>obj.AddComponent(new Mananger { _saund = sound })</c>.
+    /// </summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        Attach(component);
+        return component;
+    }
+
     private void Attach(Component component)
     {
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed");
+        if (component.SceneObject != null) throw new InvalidOperationException($"{component.GetType().Name} is already on '{component.SceneObject.Name}'");
         component.SceneObject = this;
         component.Traits = ComponentTraits.Of(component.GetType());
         _components.Add(component);
