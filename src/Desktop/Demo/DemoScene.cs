@@ -13,8 +13,10 @@ public static class DemoScene
 {
     public const string Name = "Demo";
     public const string PopSound = "sounds/demo_pop.wav";
+    /// <summary>Out of the game's own range: 0 is the loading scene, 1 the salon.</summary>
+    public const int BuildIndex = 99;
 
-    public static readonly SceneDefinition Definition = new(Name, 0, Build);
+    public static readonly SceneDefinition Definition = new(Name, BuildIndex, Build);
 
     public static readonly Vector2 PadPosition = new(-1.2f, -1.3f);
 

@@ -19,11 +19,14 @@ public sealed class HairTest : Component
     internal string[] _lines = Array.Empty<string>();
     internal int _keyLines;
     internal char[] _charSumvol = Array.Empty<char>();
-    internal readonly string[] _stringSeparators = { "\n" };
+    internal static readonly string[] _stringSeparators = { "\n" };
+
+    /// <summary>The layout's lines, one per strand: the scene makes one strand for each.</summary>
+    internal static string[] Lines(string text) => text.Split(_stringSeparators, StringSplitOptions.RemoveEmptyEntries);
 
     public void StartGame()
     {
-        _lines = hairInfo.Text.Split(_stringSeparators, StringSplitOptions.RemoveEmptyEntries);
+        _lines = Lines(hairInfo.Text);
         foreach (var line in _lines)
         {
             var fields = new List<string>();

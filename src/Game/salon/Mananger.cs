@@ -83,5 +83,6 @@ public sealed class Mananger : Component
     {
         _fonStart.SceneObject.SetActive(true);
         _fonStart.SortingOrder = sortingOrder;
+        _fonStart.SortingLayer = SortingBands.StartBackdropLayer(sortingOrder);
     }
 }

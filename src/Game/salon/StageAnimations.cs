@@ -3,10 +3,10 @@ using LittleSalon.Engine;
 
 namespace LittleSalon.Game;
 
-/// <summary>The salon's other animations: the client stage's swing on a tab scroll, the photo backdrops' flash, the start buttons' bob.</summary>
+/// <summary>The salon's other animations: the clients' swing on a tab scroll, the photo backdrops' flash, the start buttons' bob.</summary>
 internal static class StageAnimations
 {
-    /// <summary>The client stage swings like a swivel chair toward the side the tabs scroll to.</summary>
+    /// <summary>The client swings like on a swivel chair toward the side the tabs scroll to.</summary>
     public static AnimatorController TabScroll()
     {
         var controller = new AnimatorController();

@@ -1,0 +1,48 @@
+namespace LittleSalon.Game;
+
+/// <summary>
+/// Where every picture of the salon draws. The game's own formulas move sorting orders far (dried back
+/// strands sink by ten per unit of distance from the dryer, combed strands climb by as much, tray items
+/// jump between 10 and 400, dragged accessories go to 400), so everything those formulas touch shares one
+/// sorting layer, and every static picture sits on a layer of its own below or above it: no order a
+/// formula can reach puts a strand behind the wall or a tray item under the tray.
+/// </summary>
+public static class SortingBands
+{
+    // Sorting layers, back to front.
+    /// <summary>The start backdrop while a photo is taken: behind everything.</summary>
+    public const int HiddenLayer = -2;
+    /// <summary>The room: wall, chair, photo backdrops.</summary>
+    public const int RoomLayer = -1;
+    /// <summary>Clients, hair, accessories, tools and their effects: every order the game moves.</summary>
+    public const int SalonLayer = 0;
+    /// <summary>The tool table, its items and the tab arrows.</summary>
+    public const int TrayLayer = 1;
+    /// <summary>The start screen with its client buttons.</summary>
+    public const int StartLayer = 2;
+
+    // Orders in the room layer.
+    public const int Wall = 0;
+    public const int Chair = 10;
+    public const int PhotoBackdrop = 20;
+    public const int PhotoFlash = 21;
+
+    // Orders of a client's parts in the salon layer; strands bring theirs from the hair layout.
+    public const int Body = -8;
+    public const int Face = -6;
+    public const int Features = -5;
+    public const int Pupils = -4;
+
+    // Orders in the tray layer: the table under the items' 10 (lowered) and 400 (raised).
+    public const int Tray = 0;
+    public const int ScrollTabs = 500;
+
+    /// <summary>The client buttons' order within the start backdrop's sorting group.</summary>
+    public const int StartButtons = 20;
+
+    /// <summary>
+    /// The start backdrop's layer for the order the game gives it: 100 puts it in front of the salon, -100
+    /// behind it, so the sign alone decides.
+    /// </summary>
+    public static int StartBackdropLayer(int sortingOrder) => sortingOrder >= 0 ? StartLayer : HiddenLayer;
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using LittleSalon.Engine;
+
+namespace LittleSalon.Game;
+
+/// <summary>
+/// The salon's fixed pictures: the camera, the wall, the client stage with the chair, the tool table with
+/// its two shelves, the photo backdrops, the tab arrows and the start screen with its client buttons.
+/// </summary>
+internal static class SalonRoomBuilder
+{
+    /// <summary>Client stage x on the start screen: off to the side, out of the way.</summary>
+    public const float StageAwayX = 6f;
+
+    private static readonly Vector2 PhotoFrameAt = new(0, -0.75f);
+
+    public sealed record Room(
+        SceneObject Stage, SceneObject Chair, SceneObject Tray, SceneObject ToolShelf, SceneObject DecorShelf,
+        SceneObject[] PhotoBackdrops, SceneObject ScrollTabs, SpriteRenderer StartBackdrop);
+
+    public static Room Build(Runtime runtime, AssetCatalog assets)
+    {
+        var camera = runtime.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.AddComponent(new Camera { Background = new Colour(0.98f, 0.9f, 0.93f) });
+
+        ScenePictures.Add(runtime, "Wall", null, Vector2.Zero, assets.Sprite("svg/salon/room.svg"), SortingBands.RoomLayer, SortingBands.Wall, opaque: true);
+
+        // The stage carries the chair aside on the start screen; the clients sit in it but belong to their controller.
+        var stage = runtime.CreateObject("Stage");
+        stage.Transform.LocalPosition = new Vector3(StageAwayX, 0, 0);
+        // Wider than the client, so the backrest and the armrests show around the shoulders.
+        var chair = ScenePictures.Add(runtime, "Chair", stage.Transform, new Vector2(0, 0.1f), assets.Sprite("svg/salon/chair.svg"), SortingBands.RoomLayer, SortingBands.Chair);
+        chair.Transform.LocalScale = new Vector3(1.4f, 1.15f, 1);
+
+        var tray = ScenePictures.Add(runtime, "Tray", null, new Vector2(0, -3.5f), assets.Sprite("svg/salon/tray.svg"), SortingBands.TrayLayer, SortingBands.Tray);
+        // The tool table's two parts: the hair tools, and the accessories that the photo-booth client goes without.
+        var toolShelf = runtime.CreateObject("ToolShelf", tray.Transform);
+        var decorShelf = runtime.CreateObject("DecorShelf", tray.Transform);
+
+        return new Room(stage, chair, tray, toolShelf, decorShelf, PhotoBackdrops(runtime, assets), ScrollTabs(runtime, assets), StartScreen(runtime, assets));
+    }
+
+    /// <summary>
+    /// Two photo frames. The client stands at (0, -2.3) in a backdrop; the frame hangs lower than the
+    /// backdrop's origin so the whole figure fits inside it with room above the hair for a hat.
+    /// </summary>
+    private static SceneObject[] PhotoBackdrops(Runtime runtime, AssetCatalog assets)
+    {
+        var backdrops = new SceneObject[2];
+        for (int i = 0; i < 2; i++)
+        {
+            backdrops[i] = runtime.CreateObject($"PhotoBackdrop_{i}");
+            backdrops[i].Transform.LocalPosition = new Vector3(0, 1.0f, 0);
+            ScenePictures.Add(runtime, "Frame", backdrops[i].Transform, PhotoFrameAt, assets.Sprite($"svg/salon/photo_frame_{i}.svg"), SortingBands.RoomLayer, SortingBands.PhotoBackdrop);
+            var flash = ScenePictures.Add(runtime, "Flash", backdrops[i].Transform, PhotoFrameAt, assets.Sprite("svg/salon/photo_flash.svg"), SortingBands.RoomLayer, SortingBands.PhotoFlash);
+            flash.GetComponent<SpriteRenderer>()!.Color = new Colour(1, 1, 1, 0);
+            backdrops[i].AddComponent(new Animator { Controller = StageAnimations.PhotoBackdrop("Flash") });
+        }
+        return backdrops;
+    }
+
+    /// <summary>The arrow tabs, inside the narrowest screen (4:3 shows x from -6.67 to 6.67).</summary>
+    private static SceneObject ScrollTabs(Runtime runtime, AssetCatalog assets)
+    {
+        var scrollTabs = runtime.CreateObject("ScrollTabs");
+        var arrow = assets.Sprite("svg/salon/tab_arrow.svg");
+        var tipLeft = ScenePictures.Add(runtime, "TipLeft", scrollTabs.Transform, new Vector2(-6.1f, 0.6f), arrow, SortingBands.TrayLayer, SortingBands.ScrollTabs);
+        tipLeft.Transform.LocalRotation = Rotation2D.FromDegrees(180);
+        tipLeft.AddComponent(new BoxCollider2D { Size = new Vector2(1.2f, 1.2f) });
+        var tipRight = ScenePictures.Add(runtime, "TipRight", scrollTabs.Transform, new Vector2(6.1f, 0.6f), arrow, SortingBands.TrayLayer, SortingBands.ScrollTabs);
+        tipRight.AddComponent(new BoxCollider2D { Size = new Vector2(1.2f, 1.2f) });
+        return scrollTabs;
+    }
+
+    /// <summary>
+    /// The start backdrop with the six client buttons in a row on its calm band. It sorts as one unit, so
+    /// the buttons go behind the salon with it when the photo puts the backdrop there.
+    /// </summary>
+    private static SpriteRenderer StartScreen(Runtime runtime, AssetCatalog assets)
+    {
+        var backdrop = ScenePictures.Add(runtime, "FonStart", null, Vector2.Zero, assets.Sprite("svg/salon/start_backdrop.svg"), SortingBands.StartLayer, 100, opaque: true);
+        backdrop.AddComponent<SortingGroup>();
+        for (int id = 0; id < ClientsBuilder.ClientCount; id++)
+        {
+            var button = runtime.CreateObject($"Player_{id}", backdrop.Transform);
+            button.Transform.LocalPosition = new Vector3((id - 2.5f) * 2.2f, -1.4f, 0);
+            button.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);
+            button.AddComponent(new BoxCollider2D { Size = new Vector2(2.2f, 2.2f) });
+            ScenePictures.Add(runtime, "Badge", button.Transform, Vector2.Zero, assets.Sprite($"svg/clients/client{id}_portrait.svg"), SortingBands.StartLayer, SortingBands.StartButtons);
+            button.AddComponent(new Animator { Controller = StageAnimations.Bob("Badge", 0.85f + 0.06f * id) });
+        }
+        return backdrop.GetComponent<SpriteRenderer>()!;
+    }
+}
