@@ -15,5 +15,5 @@ if (options == null)
 if (options.Scene == HostOptions.DemoScene)
     return DesktopHost.Run(options, [DemoScene.Definition], DemoScene.Definition.BuildIndex);
 
-return DesktopHost.Run(options, [SalonScene.Definition], SalonScene.BuildIndex,
+return DesktopHost.Run(options, GameScenes.All, SalonScene.BuildIndex,
     options.Client is { } client ? runtime => runtime.FindComponent<Mananger>()?.StartPlayGame(client) : null);
