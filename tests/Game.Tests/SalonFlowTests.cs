@@ -67,6 +67,19 @@ public class SalonFlowTests
     }
 
     [Fact]
+    public void The_stage_steps_aside_without_the_clients_controller_and_its_accessory_root()
+    {
+        var s = Start();
+        Assert.NotSame(s.Players.Transform, s.Players.mh_trans);
+        Assert.Equal(6f, s.Players.mh_trans.Position.X);
+        Assert.Equal(s.Players.Transform, s.Players._decor.Transform.Parent);
+        Assert.Equal(0f, s.Players._decor.Transform.Position.X);
+        s.Manager.StartPlayGame(2);
+        Assert.Equal(0f, s.Players.mh_trans.Position.X);
+        Assert.Equal(0f, s.Players._player[2].Transform.Position.X);
+    }
+
+    [Fact]
     public void The_hair_sits_on_each_new_client_exactly_even_after_home_in_the_middle_of_a_hop_and_a_tilt()
     {
         var s = Start();
