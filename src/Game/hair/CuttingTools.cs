@@ -1,0 +1,119 @@
+using System.Numerics;
+using LittleSalon.Engine;
+
+namespace LittleSalon.Game;
+
+/// <summary>
+/// The scissors: every strand the stroke crosses loses a little length at each physics step of the contact,
+/// clippings in the strand's colour fly from it, and the client fidgets while the stroke goes on.
+/// </summary>
+public sealed class ScisorsPos : Component
+{
+    public const int StrokeLimit = 10;
+    private const float ClippingRate = 30f;
+
+    internal ParticleSystem _partical = null!;
+    internal SceneObject _particlePos = null!;
+    internal EdgeCollider2D _dge = null!;
+    internal Transform _trailRender = null!;
+    internal InstrumentController _instrument = null!;
+    internal SaundController _saund = null!;
+    internal Colour[] _color = Array.Empty<Colour>();
+    public List<Vector2> pointsList = new(StrokeLimit + 1);
+    public List<Vector2> pointsListLine = new(256);
+    internal Vector2 mousePos;
+    internal bool _usedAnim;
+
+    public void f_Init() => _trailRender.Owner.GetComponent<TrailRenderer>()!.SortingOrder = 300;
+
+    protected override void Update()
+    {
+        var pointer = Runtime.Pointer;
+        if (pointer.Pressed)
+        {
+            pointsList.Clear();
+            pointsListLine.Clear();
+        }
+        if (pointer.Released)
+        {
+            pointsList.Clear();
+            _dge.Enabled = false;
+            _partical.EmissionRate = 0;
+            _usedAnim = false;
+            pointsListLine.Clear();
+        }
+        if (!StrokeTrigger.HeldInPlay(Runtime, out mousePos)) return;
+        _particlePos.Transform.Position = new Vector3(mousePos, 0);
+        _trailRender.Position = new Vector3(mousePos, _trailRender.Position.Z);
+        if (StrokeTrigger.Add(pointsList, _dge, mousePos, StrokeLimit)) pointsListLine.Add(mousePos);
+        if (_usedAnim) _instrument.AnimatorControllerOnOff(1);
+    }
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (!StrokeTrigger.IsStrand(other, out var strand)) return;
+        _partical.StartColor = _color[strand._idHairColor];
+        _saund.WorkInstrument(5);
+        _partical.EmissionRate = ClippingRate;
+        _usedAnim = true;
+    }
+
+    protected override void OnTriggerStay(Collider2D other)
+    {
+        if (StrokeTrigger.IsStrand(other, out var strand))
+        {
+            strand.SetScisors();
+            _particlePos.Transform.Position = strand.Transform.Position;
+        }
+        else StrokeTrigger.RemoveFoam(other);
+    }
+
+    protected override void OnTriggerExit(Collider2D other)
+    {
+        if (other.SceneObject.CompareTag("Hair")) _partical.EmissionRate = 0;
+    }
+}
+
+/// <summary>
+/// The shaver: it buzzes over the hair throwing up fine dust while it touches strands, and leaves their
+/// length alone.
+/// </summary>
+public sealed class ShaverPos : Component
+{
+    public const int StrokeLimit = 10;
+    private const float DustAlpha = 0.4f;
+
+    internal ParticleSystem _partical = null!;
+    internal EdgeCollider2D _dge = null!;
+    public List<Vector2> pointsList = new(StrokeLimit + 1);
+    internal Vector2 mousePos;
+
+    protected override void Update()
+    {
+        var pointer = Runtime.Pointer;
+        if (pointer.Pressed) pointsList.Clear();
+        if (pointer.Released)
+        {
+            pointsList.Clear();
+            _dge.Enabled = false;
+        }
+        if (!StrokeTrigger.HeldInPlay(Runtime, out mousePos)) return;
+        StrokeTrigger.Add(pointsList, _dge, mousePos, StrokeLimit);
+    }
+
+    protected override void OnTriggerStay(Collider2D other)
+    {
+        if (StrokeTrigger.IsStrand(other, out var strand))
+        {
+            // The strand's renderer sits on its body, below the root that carries the collider.
+            var tint = strand._sprietRendereHair.Color;
+            _partical.StartColor = new Colour(tint.R, tint.G, tint.B, DustAlpha);
+            _partical.Play();
+        }
+        else _partical.Stop();
+        StrokeTrigger.RemoveFoam(other);
+    }
+
+    // Put away by the tool controller: the dust stops with it.
+    protected override void OnDisable() => _partical.Stop();
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using LittleSalon.Engine;
+
+namespace LittleSalon.Game;
+
+/// <summary>
+/// A curling tool (big curler, small curler or straightener): a strand the stroke reaches takes the tool's
+/// curl, keeping its colour and shape.
+/// </summary>
+public sealed class CurletBig : Component
+{
+    public const int StrokeLimit = 10;
+
+    public int id;
+    internal EdgeCollider2D _dge = null!;
+    internal InstrumentController _instrument = null!;
+    internal SceneObject _particle = null!;
+    public List<Vector2> pointsList = new(StrokeLimit + 1);
+    internal SaundController _saund = null!;
+    internal Vector3 mousePos;
+    internal bool _usedAnim;
+
+    protected override void Update()
+    {
+        var pointer = Runtime.Pointer;
+        if (pointer.Pressed) pointsList.Clear();
+        if (pointer.Released)
+        {
+            pointsList.Clear();
+            _dge.Enabled = false;
+            _particle.SetActive(false);
+            _saund.OffInstrument(7);
+            _usedAnim = false;
+        }
+        if (!StrokeTrigger.HeldInPlay(Runtime, out var point))
+        {
+            _particle.SetActive(false);
+            return;
+        }
+        mousePos = new Vector3(point, 0);
+        _particle.SetActive(true);
+        _particle.Transform.Position = mousePos;
+        StrokeTrigger.Add(pointsList, _dge, point, StrokeLimit);
+        if (_usedAnim) _instrument.AnimatorControllerOnOff(2);
+    }
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (!StrokeTrigger.IsStrand(other, out var strand)) return;
+        strand.SetCurlet(id);
+        _usedAnim = true;
+    }
+
+    protected override void OnTriggerStay(Collider2D other)
+    {
+        if (other.SceneObject.CompareTag("Hair")) _saund.WorkInstrument(7);
+        else StrokeTrigger.RemoveFoam(other);
+    }
+}
+
+/// <summary>
+/// The hair-grow wand: the tool controller carries it under the finger; every strand its own collider
+/// touches grows a step at each physics step, up to a little over 2 units.
+/// </summary>
+public sealed class HairGrow : Component
+{
+    internal InstrumentController _instrument = null!;
+    internal SaundController _saund = null!;
+    internal SceneObject _particle = null!;
+    internal bool _usedAnim;
+
+    // The sparkle only comes once the wand has reached a strand in this hold, and stays until the release.
+    protected override void Update()
+    {
+        if (Runtime.Pointer.Held && Runtime.PointerWorld.Y > StrokeTrigger.PlayAreaFloor && _usedAnim)
+        {
+            _instrument.AnimatorControllerOnOff(2);
+            _particle.SetActive(true);
+            return;
+        }
+        if (Runtime.Pointer.Released)
+        {
+            _particle.SetActive(false);
+            _usedAnim = false;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (other.SceneObject.CompareTag("Hair")) _usedAnim = true;
+    }
+
+    protected override void OnTriggerStay(Collider2D other)
+    {
+        if (StrokeTrigger.IsStrand(other, out var strand))
+        {
+            strand.SetHairGrow();
+            _saund.WorkInstrument(6);
+        }
+        else StrokeTrigger.RemoveFoam(other);
+    }
+}
+
+/// <summary>
+/// The dye brush: the tool controller hands it the chosen tray colour; a strand the stroke reaches takes
+/// that colour in its current curl and shape.
+/// </summary>
+public sealed class Thumb : Component
+{
+    public const int StrokeLimit = 20;
+
+    public Colour colors = Colour.White;
+    public int _idColor;
+    internal EdgeCollider2D _dge = null!;
+    internal SceneObject[] _particle = Array.Empty<SceneObject>();
+    internal SaundController _saund = null!;
+    internal InstrumentController _instrument = null!;
+    public List<Vector2> pointsList = new(StrokeLimit + 1);
+    internal Vector2 mousePos;
+    internal bool _usedAnim;
+
+    protected override void Update()
+    {
+        var pointer = Runtime.Pointer;
+        if (pointer.Pressed) pointsList.Clear();
+        if (pointer.Released)
+        {
+            pointsList.Clear();
+            _dge.Enabled = false;
+            _saund.OffInstrument(8);
+            ShowParticles(false);
+            _usedAnim = false;
+        }
+        if (!StrokeTrigger.HeldInPlay(Runtime, out mousePos))
+        {
+            ShowParticles(false);
+            return;
+        }
+        StrokeTrigger.Add(pointsList, _dge, mousePos, StrokeLimit);
+        foreach (var particle in _particle)
+        {
+            particle.SetActive(true);
+            particle.Transform.Position = new Vector3(mousePos, 0);
+            particle.GetComponent<ParticleSystem>()!.StartColor = colors;
+        }
+        if (_usedAnim) _instrument.AnimatorControllerOnOff(1);
+    }
+
+    private void ShowParticles(bool shown)
+    {
+        foreach (var particle in _particle) particle.SetActive(shown);
+    }
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (!StrokeTrigger.IsStrand(other, out var strand)) return;
+        strand.SetColor(_idColor);
+        _usedAnim = true;
+    }
+
+    protected override void OnTriggerStay(Collider2D other)
+    {
+        if (other.SceneObject.CompareTag("Hair")) _saund.WorkInstrument(8);
+        else StrokeTrigger.RemoveFoam(other);
+    }
+}
+
+/// <summary>The paint on the dye brush's picture shows the colour the brush carries.</summary>
+public sealed class BrushTint : Component
+{
+    internal Thumb _thumb = null!;
+    internal SpriteRenderer _paint = null!;
+
+    protected override void Update() => _paint.Color = _thumb.colors;
+}
