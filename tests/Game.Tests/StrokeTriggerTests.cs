@@ -16,6 +16,7 @@ public class StrokeTriggerTests
             "comb" => CombingToolsBuilder.BuildComb(r, a, Array.Empty<Hair>(), c, s),
             "towel" => CombingToolsBuilder.BuildTowel(r, a, Array.Empty<Hair>(), c, s),
             "curler" => StylingToolsBuilder.BuildCurlers(r, a, c, s)[0],
+            "wand" => StylingToolsBuilder.BuildHairGrow(r, a, c, s),
             _ => StylingToolsBuilder.BuildDyeBrush(r, a, c, s),
         };
         made.SceneObject.SetActive(true);
@@ -27,9 +28,40 @@ public class StrokeTriggerTests
             Towel t => t.pointsList,
             CurletBig t => t.pointsList,
             Thumb t => t.pointsList,
-            _ => throw new InvalidOperationException(),
+            _ => new List<Vector2>(),
         };
         return (points, made.GetComponent<EdgeCollider2D>()!);
+    }
+
+    [Theory]
+    [InlineData("scissors")]
+    [InlineData("shaver")]
+    [InlineData("comb")]
+    [InlineData("towel")]
+    [InlineData("curler")]
+    [InlineData("wand")]
+    [InlineData("brush")]
+    public void Every_tool_removes_the_foam_it_touches(string tool)
+    {
+        var bench = new ToolBench();
+        Build(bench, tool);
+        var wand = bench.Runtime.FindComponent<HairGrow>();
+        var blobs = new[] { bench.Foam(new Vector2(-1f, 1f)), bench.Foam(new Vector2(1f, 1f)) };
+        var spared = bench.Foam(new Vector2(0f, 3f));
+
+        for (float x = -2f; x <= 2f; x += 0.25f)
+        {
+            if (wand != null) wand.Transform.Position = new Vector3(x, 1f, 0);
+            bench.MoveTo(x, 1f);
+        }
+
+        Assert.All(blobs, blob =>
+        {
+            Assert.False(blob.SceneObject.ActiveSelf);
+            Assert.False(blob._visible);
+            Assert.Equal(new Vector3(0, 20, 0), blob.Transform.Position);
+        });
+        Assert.True(spared.SceneObject.ActiveSelf);
     }
 
     [Theory]
