@@ -10,7 +10,7 @@ namespace LittleSalon.Game;
 internal static class ToolParts
 {
     /// <summary>Tool art is drawn at tray size; under the finger it is a little smaller.</summary>
-    public const float PictureScale = 0.7f;
+    public const float PictureScale = 0.85f;
 
     // Above the hair (front strands reach about 170 while combed far from the finger) and the accessories.
     public const int ParticleOrder = 410;
