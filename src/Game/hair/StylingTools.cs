@@ -72,7 +72,7 @@ public sealed class HairGrow : Component
     // The sparkle only comes once the wand has reached a strand in this hold, and stays until the release.
     protected override void Update()
     {
-        if (Runtime.Pointer.Held && Runtime.PointerWorld.Y > StrokeTrigger.PlayAreaFloor && _usedAnim)
+        if (StrokeTrigger.HeldInPlay(Runtime, out _) && _usedAnim)
         {
             _instrument.AnimatorControllerOnOff(2);
             _particle.SetActive(true);
