@@ -24,6 +24,7 @@ public static class CuttingToolsBuilder
             EndWidth = 0f,
             StartColor = new Colour(1f, 1f, 1f, 0.9f),
             EndColor = new Colour(1f, 0.6f, 0.8f, 0f),
+            SortingLayer = SortingBands.SalonLayer,
         });
 
         var clippingsAt = runtime.CreateObject("Clippings", contact.Transform);
@@ -38,6 +39,7 @@ public static class CuttingToolsBuilder
             Gravity = new Vector2(0, -7f),
             FadeOverLifetime = true,
             MaxParticles = 96,
+            SortingLayer = SortingBands.SalonLayer,
             SortingOrder = ToolParts.ParticleOrder,
         });
 
@@ -68,6 +70,7 @@ public static class CuttingToolsBuilder
             Gravity = new Vector2(0, -3f),
             ShapeRadius = 0.3f,
             MaxParticles = 64,
+            SortingLayer = SortingBands.SalonLayer,
             SortingOrder = ToolParts.ParticleOrder,
         });
         return contact.AddComponent(new ShaverPos { _partical = dust, _dge = ToolParts.Stroke(contact) });

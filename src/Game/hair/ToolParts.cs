@@ -12,7 +12,7 @@ internal static class ToolParts
     /// <summary>Tool art is drawn at tray size; under the finger it is a little smaller.</summary>
     public const float PictureScale = 0.85f;
 
-    // Above the hair (front strands reach about 170 while combed far from the finger) and the accessories.
+    // In the salon layer, above the hair (combed strands climb past 150) and the accessories (up to 400).
     public const int ParticleOrder = 410;
     public const int PictureOrder = 420;
 
@@ -42,7 +42,7 @@ internal static class ToolParts
     {
         var picture = runtime.CreateObject("Picture", parent);
         picture.Transform.LocalScale = new Vector3(PictureScale, PictureScale, 1);
-        picture.AddComponent(new SpriteRenderer { Sprite = assets.Sprite($"svg/tools/{svg}.svg", pivot), SortingOrder = PictureOrder });
+        picture.AddComponent(new SpriteRenderer { Sprite = assets.Sprite($"svg/tools/{svg}.svg", pivot), SortingLayer = SortingBands.SalonLayer, SortingOrder = PictureOrder });
         picture.AddComponent<FollowPointer>();
         return picture;
     }
@@ -69,6 +69,7 @@ internal static class ToolParts
         ShapeRadius = 0.25f,
         EndSizeScale = 0.3f,
         MaxParticles = 64,
+        SortingLayer = SortingBands.SalonLayer,
         SortingOrder = ParticleOrder,
     };
 
