@@ -18,8 +18,10 @@ public static class SortingBands
     public const int SalonLayer = 0;
     /// <summary>The tool table, its items and the tab arrows.</summary>
     public const int TrayLayer = 1;
+    /// <summary>The tool under the finger and its effects, over the hair and over the table's edge.</summary>
+    public const int ToolLayer = 2;
     /// <summary>The start screen with its client buttons.</summary>
-    public const int StartLayer = 2;
+    public const int StartLayer = 3;
 
     // Orders in the room layer.
     public const int Wall = 0;
@@ -36,6 +38,10 @@ public static class SortingBands
     // Orders in the tray layer: the table under the items' 10 (lowered) and 400 (raised).
     public const int Tray = 0;
     public const int ScrollTabs = 500;
+
+    // Orders in the tool layer.
+    public const int ToolEffects = 10;
+    public const int ToolPicture = 20;
 
     /// <summary>The client buttons' order within the start backdrop's sorting group.</summary>
     public const int StartButtons = 20;

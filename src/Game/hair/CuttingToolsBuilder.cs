@@ -39,8 +39,8 @@ public static class CuttingToolsBuilder
             Gravity = new Vector2(0, -7f),
             FadeOverLifetime = true,
             MaxParticles = 96,
-            SortingLayer = SortingBands.SalonLayer,
-            SortingOrder = ToolParts.ParticleOrder,
+            SortingLayer = SortingBands.ToolLayer,
+            SortingOrder = SortingBands.ToolEffects,
         });
 
         return contact.AddComponent(new ScisorsPos
@@ -70,8 +70,8 @@ public static class CuttingToolsBuilder
             Gravity = new Vector2(0, -3f),
             ShapeRadius = 0.3f,
             MaxParticles = 64,
-            SortingLayer = SortingBands.SalonLayer,
-            SortingOrder = ToolParts.ParticleOrder,
+            SortingLayer = SortingBands.ToolLayer,
+            SortingOrder = SortingBands.ToolEffects,
         });
         return contact.AddComponent(new ShaverPos { _partical = dust, _dge = ToolParts.Stroke(contact) });
     }

@@ -37,7 +37,7 @@ public static class StylingToolsBuilder
     {
         var wand = ToolParts.Contact(runtime, "HairGrow", parent);
         wand.Transform.LocalScale = new Vector3(ToolParts.PictureScale, ToolParts.PictureScale, 1);
-        wand.AddComponent(new SpriteRenderer { Sprite = assets.Sprite("svg/tools/hair_grow.svg", new Vector2(0.61f, 0.72f)), SortingLayer = SortingBands.SalonLayer, SortingOrder = ToolParts.PictureOrder });
+        wand.AddComponent(new SpriteRenderer { Sprite = assets.Sprite("svg/tools/hair_grow.svg", new Vector2(0.61f, 0.72f)), SortingLayer = SortingBands.ToolLayer, SortingOrder = SortingBands.ToolPicture });
         // The star, in the wand's own units before its scale.
         wand.AddComponent(new BoxCollider2D { Size = new Vector2(1.0f, 1.0f) });
         var sparkle = ToolParts.Effect(runtime, wand.Transform, "Sparkle", ToolParts.Sparkles(assets, new Colour(1f, 0.85f, 0.3f), 30f));
@@ -55,8 +55,8 @@ public static class StylingToolsBuilder
         var paint = runtime.CreateObject("Paint", picture.Transform).AddComponent(new SpriteRenderer
         {
             Sprite = assets.Sprite("svg/tools/dye_brush_paint.svg", new Vector2(0.5f, 0.93f)),
-            SortingLayer = SortingBands.SalonLayer,
-            SortingOrder = ToolParts.PictureOrder + 1,
+            SortingLayer = SortingBands.ToolLayer,
+            SortingOrder = SortingBands.ToolPicture + 1,
         });
         var drops = ToolParts.Effect(runtime, contact.Transform, "Drops", new ParticleSystem
         {
@@ -67,8 +67,8 @@ public static class StylingToolsBuilder
             Gravity = new Vector2(0, -4f),
             ShapeRadius = 0.2f,
             MaxParticles = 48,
-            SortingLayer = SortingBands.SalonLayer,
-            SortingOrder = ToolParts.ParticleOrder,
+            SortingLayer = SortingBands.ToolLayer,
+            SortingOrder = SortingBands.ToolEffects,
         });
         var sparkles = ToolParts.Effect(runtime, contact.Transform, "Sparkles", ToolParts.Sparkles(assets, Colour.White, 10f));
         var thumb = contact.AddComponent(new Thumb

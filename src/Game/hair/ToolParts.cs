@@ -12,10 +12,6 @@ internal static class ToolParts
     /// <summary>Tool art is drawn at tray size; under the finger it is a little smaller.</summary>
     public const float PictureScale = 0.85f;
 
-    // In the salon layer, above the hair (combed strands climb past 150) and the accessories (up to 400).
-    public const int ParticleOrder = 410;
-    public const int PictureOrder = 420;
-
     /// <summary>
     /// A tool's object, hidden until the tool controller shows it, at the world origin, where the stroke's
     /// world points lie under the finger. Its body makes its colliders look for strands and foam.
@@ -42,7 +38,7 @@ internal static class ToolParts
     {
         var picture = runtime.CreateObject("Picture", parent);
         picture.Transform.LocalScale = new Vector3(PictureScale, PictureScale, 1);
-        picture.AddComponent(new SpriteRenderer { Sprite = assets.Sprite($"svg/tools/{svg}.svg", pivot), SortingLayer = SortingBands.SalonLayer, SortingOrder = PictureOrder });
+        picture.AddComponent(new SpriteRenderer { Sprite = assets.Sprite($"svg/tools/{svg}.svg", pivot), SortingLayer = SortingBands.ToolLayer, SortingOrder = SortingBands.ToolPicture });
         picture.AddComponent<FollowPointer>();
         return picture;
     }
@@ -69,8 +65,8 @@ internal static class ToolParts
         ShapeRadius = 0.25f,
         EndSizeScale = 0.3f,
         MaxParticles = 64,
-        SortingLayer = SortingBands.SalonLayer,
-        SortingOrder = ParticleOrder,
+        SortingLayer = SortingBands.ToolLayer,
+        SortingOrder = SortingBands.ToolEffects,
     };
 
     /// <summary>The natural colour of each hair colour id, as the strands show it.</summary>
