@@ -11,7 +11,7 @@ public readonly record struct DragScript(Vector2 From, Vector2 To);
 public sealed record HostOptions
 {
     public const string Usage =
-        "usage: LittleSalon.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--size WxH] [--drag X1,Y1,X2,Y2] [--scene salon|demo] [--client 0-5]";
+        "usage: LittleSalon.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--size WxH] [--drag X1,Y1,X2,Y2] [--scene salon|demo] [--client 0-5] [--bridge-panel]";
 
     public const string SalonScene = "salon";
     public const string DemoScene = "demo";
@@ -35,6 +35,9 @@ public sealed record HostOptions
     /// <summary>Goes straight from the start screen into play with this client, for a look at the salon.</summary>
     public int? Client { get; init; }
 
+    /// <summary>Puts the SDK bridge's test panel in the salon, for trying the bridge by hand.</summary>
+    public bool BridgePanel { get; init; }
+
     /// <summary>Parses the flags; on a bad command line returns null and says why in <paramref name="error"/>.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string error)
     {
@@ -43,6 +46,11 @@ public sealed record HostOptions
         for (int i = 0; i < args.Count; i++)
         {
             string flag = args[i];
+            if (flag == "--bridge-panel")
+            {
+                options = options with { BridgePanel = true };
+                continue;
+            }
             if (i + 1 >= args.Count)
             {
                 error = Known(flag) ? $"{flag} needs a value" : $"unknown flag '{flag}'";
@@ -85,6 +93,11 @@ public sealed record HostOptions
         if (options.Client != null && options.Scene != SalonScene)
         {
             error = "--client needs the salon scene";
+            return null;
+        }
+        if (options.BridgePanel && options.Scene != SalonScene)
+        {
+            error = "--bridge-panel needs the salon scene";
             return null;
         }
         return options;

@@ -8,7 +8,7 @@ public class HostOptionsTests
     public void GoodFlagsAreRead()
     {
         var options = HostOptions.Parse(
-            ["--frames", "40", "--screenshot", "out/shot.png", "--data-dir", "/tmp/d", "--size", "800x600", "--drag", "10,20.5,300,40", "--client", "3"], out var error);
+            ["--frames", "40", "--screenshot", "out/shot.png", "--data-dir", "/tmp/d", "--size", "800x600", "--bridge-panel", "--drag", "10,20.5,300,40", "--client", "3"], out var error);
 
         Assert.NotNull(options);
         Assert.Equal("", error);
@@ -18,6 +18,7 @@ public class HostOptionsTests
         Assert.Equal((800, 600), (options.Width, options.Height));
         Assert.Equal(new DragScript(new Vector2(10, 20.5f), new Vector2(300, 40)), options.Drag);
         Assert.Equal(3, options.Client);
+        Assert.True(options.BridgePanel);
         Assert.Equal("salon", options.Scene);
         Assert.Equal("demo", HostOptions.Parse(["--scene", "demo"], out _)!.Scene);
     }
@@ -32,6 +33,7 @@ public class HostOptionsTests
         Assert.Null(options.ScreenshotPath);
         Assert.Null(options.Drag);
         Assert.Null(options.Client);
+        Assert.False(options.BridgePanel);
         Assert.Equal("salon", options.Scene);
         Assert.Equal((1280, 720), (options.Width, options.Height));
     }
@@ -52,6 +54,7 @@ public class HostOptionsTests
     [InlineData("bad value '6' for --client", "--client", "6")]
     [InlineData("bad value '-1' for --client", "--client", "-1")]
     [InlineData("--client needs the salon scene", "--scene", "demo", "--client", "2")]
+    [InlineData("--bridge-panel needs the salon scene", "--bridge-panel", "--scene", "demo")]
     public void BadFlagsSayWhatIsWrong(string expected, params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));

@@ -21,6 +21,10 @@ public sealed class GameWorld : HeadlessHost
         AddCamera();
     }
 
+    /// <summary>The warnings and errors logged, less the one warning the bridge writes when the salon creates it.</summary>
+    public IEnumerable<LogLine> Complaints =>
+        LogSink.Lines.Where(l => l.Level != LogLevel.Info && l.Text != KPlugins.Core.KManager.CreatedLine);
+
     public T Find<T>() where T : class => Runtime.FindComponent<T>() ?? throw new InvalidOperationException($"No live {typeof(T).Name}");
 
     public void PointerAt(float x, float y, bool down) => PointerAt(new Vector2(x, y), down);

@@ -96,7 +96,7 @@ public class HairLayoutTests
         world.Step();
         var strands = world.Runtime.FindComponents<Hair>();
         Assert.True(strands.Count >= 60, $"only {strands.Count} strands");
-        Assert.DoesNotContain(world.LogSink.Lines, l => l.Level != LogLevel.Info);
+        Assert.Empty(world.Complaints);
         Assert.Contains(strands, s => s.layer >= 1);
         Assert.Contains(strands, s => s.layer <= 0);
         Assert.Equal(new[] { 0, 1, 2 }, strands.Select(s => s._idHairPos).Distinct().Order());

@@ -60,7 +60,7 @@ public class SalonAnimationTests
             }
             manager.HomeButton();
         }
-        Assert.DoesNotContain(world.LogSink.Lines, l => l.Level != LogLevel.Info);
+        Assert.Empty(world.Complaints);
     }
 
     [Fact]
@@ -80,6 +80,6 @@ public class SalonAnimationTests
             foreach (var state in new[] { "Photo", "Photo_1" })
                 Assert.True(Movement(world, animator, state, backdrop) > 0.02f, $"{backdrop.Name} {state}");
         }
-        Assert.DoesNotContain(world.LogSink.Lines, l => l.Level != LogLevel.Info);
+        Assert.Empty(world.Complaints);
     }
 }

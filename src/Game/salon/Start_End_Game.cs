@@ -1,3 +1,4 @@
+using KPlugins.Core;
 using LittleSalon.Engine;
 
 namespace LittleSalon.Game;
@@ -16,6 +17,7 @@ public sealed class Start_End_Game : Component
 
     protected override void Start()
     {
+        KManager.Create(Runtime);
         _mananger.StartGame();
         _saund.work = false;
         _playerController.StartGame();

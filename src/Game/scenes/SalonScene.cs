@@ -14,6 +14,7 @@ public static class SalonScene
     private static void Build(Runtime runtime)
     {
         var assets = new AssetCatalog(runtime.Assets);
+        runtime.AddPrefab(KPlugins.Core.KManagerPrefab.Definition);
         var room = SalonRoomBuilder.Build(runtime, assets);
         var sound = SaundBuilder.Build(runtime, assets);
         var cast = ClientsBuilder.Build(runtime, assets);

@@ -1,0 +1,22 @@
+using KPlugins.Core;
+using LittleSalon.Engine;
+
+namespace KPlugins.Common;
+
+public sealed class NotifierBanner(Runtime runtime) : Notifier(runtime, "Banner")
+{
+    public sealed class Statics
+    {
+        /// <summary>The last banner height the Android notifier reported.</summary>
+        public int m_height;
+    }
+
+    public static readonly PerRun<Statics> Static = new();
+
+    public override void OnAdLoaded(object? sender, EventParamsAd e) => Write(nameof(OnAdLoaded), e);
+    public override void OnAdFailedToLoad(object? sender, EventParamsAd e) => Write(nameof(OnAdFailedToLoad), e);
+    public override void OnAdShowing(object? sender, EventParamsAd e) => Write(nameof(OnAdShowing), e);
+    public override void OnAdLeavingApp(object? sender, EventParamsAd e) => Write(nameof(OnAdLeavingApp), e);
+    public override void OnAdClosed(object? sender, EventParamsAd e) => Write(nameof(OnAdClosed), e);
+    public override void OnAdShowError(object? sender, EventParamsAd e) => Write(nameof(OnAdShowError), e);
+}
