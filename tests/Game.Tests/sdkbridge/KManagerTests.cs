@@ -1,0 +1,97 @@
+using KPlugins.Core;
+using KPlugins.Platforms.Android;
+using LittleSalon.Engine;
+
+namespace LittleSalon.Game.Tests;
+
+public class KManagerTests
+{
+    private static int Managers(Runtime runtime) => runtime.Objects.Count(o => !o.IsDestroyed && o.Name == KManager.ResourceName);
+
+    [Fact]
+    public void The_salon_creates_the_manager_once_from_its_resource_however_often_it_starts()
+    {
+        var world = new GameWorld(salon: true);
+        world.Step();
+        var run = KManager.Static.Of(world.Runtime);
+        var manager = run.mc_this!;
+        Assert.Equal(KManager.ResourceName, manager.SceneObject.Name);
+        Assert.Same(manager.GetComponent<AndroidExtra>(), run.m_adUnitData);
+        Assert.True(KSDK.Static.Of(world.Runtime).m_isInit);
+        Assert.Equal(KManager.NeverSleep, world.Platform.SleepTimeout);
+
+        for (int load = 0; load < 2; load++)
+        {
+            world.Runtime.LoadScene(SalonScene.BuildIndex);
+            world.Steps(2);
+        }
+        Assert.Same(manager, run.mc_this);
+        Assert.False(manager.SceneObject.IsDestroyed);
+        Assert.Equal(1, Managers(world.Runtime));
+        Assert.Equal([KManager.CreatedLine], world.LogSink.TextsAt(LogLevel.Warning));
+        Assert.NotNull(world.Runtime.FindComponent<Mananger>()); // the reloaded salon started as usual
+    }
+
+    [Fact]
+    public void A_second_create_returns_false_and_does_nothing()
+    {
+        var world = new BridgeWorld();
+        Assert.True(KManager.Create(world.Runtime));
+        world.LogSink.Clear();
+
+        Assert.False(KManager.Create(world.Runtime));
+        Assert.Equal(1, Managers(world.Runtime));
+        Assert.Empty(world.LogSink.Lines);
+    }
+
+    [Fact]
+    public void With_every_flag_off_init_still_starts_the_facade_and_picks_the_android_data()
+    {
+        var world = new BridgeWorld();
+        world.Runtime.AddPrefab(new Prefab(KManager.ResourceName, runtime =>
+        {
+            var obj = runtime.CreateObject("made");
+            obj.AddComponent(new AndroidExtra());
+            obj.AddComponent(new KManager { m_parentalGate = obj.AddComponent(new ParentalGate()) });
+            return obj;
+        }));
+        Assert.Null(KSDK.GetNotifiers(world.Runtime));
+
+        Assert.True(KManager.Create(world.Runtime));
+        Assert.True(KSDK.Static.Of(world.Runtime).m_isInit);
+        Assert.Equal(KManager.NeverSleep, world.Platform.SleepTimeout);
+        Assert.IsType<AndroidExtra>(world.Bridge.m_adUnitData);
+        Assert.Equal(KManager.ResourceName, world.Bridge.mc_this!.SceneObject.Name);
+        Assert.Equal([KManager.CreatedLine], world.LogSink.TextsAt(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Without_its_resource_the_manager_stays_off_and_the_caller_goes_on()
+    {
+        var world = new HeadlessHost();
+        Assert.False(KManager.Create(world.Runtime));
+        Assert.Null(KManager.Static.Of(world.Runtime).mc_this);
+        Assert.Equal(["Resource '_KManager' not found"], world.LogSink.TextsAt(LogLevel.Warning));
+        KManager.OpenSite(world.Runtime); // no manager, no link
+        Assert.Empty(world.Platform.OpenedUrls);
+    }
+
+    [Fact]
+    public void Each_run_has_its_own_bridge()
+    {
+        var first = new BridgeWorld();
+        var second = new BridgeWorld();
+        Assert.True(KManager.Create(first.Runtime));
+        Assert.Null(second.Bridge.mc_this);
+        Assert.Null(KSDK.GetNotifiers(second.Runtime));
+        Assert.True(KManager.Create(second.Runtime));
+    }
+
+    [Fact]
+    public void App_exit_quits()
+    {
+        var world = new BridgeWorld();
+        KManager.AppExit(world.Runtime);
+        Assert.True(world.Platform.QuitRequested);
+    }
+}
