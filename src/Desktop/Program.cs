@@ -15,6 +15,6 @@ if (options == null)
 if (options.Scene == HostOptions.DemoScene)
     return DesktopHost.Run(options, [DemoScene.Definition], DemoScene.Definition.BuildIndex);
 
-var scenes = options.BridgePanel ? KPlugins.BridgePanelScene.Into(GameScenes.All, SalonScene.BuildIndex) : GameScenes.All;
+var scenes = options.BridgePanel ? KPlugins.BridgePanelBuilder.Into(GameScenes.All, SalonScene.BuildIndex) : GameScenes.All;
 return DesktopHost.Run(options, scenes, SalonScene.BuildIndex,
     options.Client is { } client ? runtime => runtime.FindComponent<Mananger>()?.StartPlayGame(client) : null);

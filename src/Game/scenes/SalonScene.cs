@@ -14,7 +14,7 @@ public static class SalonScene
     private static void Build(Runtime runtime)
     {
         var assets = new AssetCatalog(runtime.Assets);
-        runtime.AddPrefab(KPlugins.Core.KManagerPrefab.Definition);
+        runtime.AddPrefab(KPlugins.Core.KManagerBuilder.Prefab);
         var room = SalonRoomBuilder.Build(runtime, assets);
         var sound = SaundBuilder.Build(runtime, assets);
         var cast = ClientsBuilder.Build(runtime, assets);

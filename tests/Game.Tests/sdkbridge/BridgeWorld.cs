@@ -10,7 +10,7 @@ public sealed class BridgeWorld : HeadlessHost
     public BridgeWorld()
     {
         AddCamera();
-        Runtime.AddPrefab(KManagerPrefab.Definition);
+        Runtime.AddPrefab(KManagerBuilder.Prefab);
     }
 
     public GuiRecorder Gui { get; } = new();

@@ -5,7 +5,7 @@ namespace LittleSalon.Game.Tests;
 
 public class OutwardLinkTests
 {
-    private const string SiteLink = "http://" + KManagerPrefab.SiteHost + "/game/com.littlesalon.game";
+    private const string SiteLink = "http://" + KManagerBuilder.SiteHost + "/game/com.littlesalon.game";
 
     private static (BridgeWorld, ParentalGate) Started()
     {

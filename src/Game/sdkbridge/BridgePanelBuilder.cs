@@ -3,7 +3,7 @@ using LittleSalon.Engine;
 namespace KPlugins;
 
 /// <summary>Puts the bridge's test panel into a scene of the game, for trying the bridge by hand.</summary>
-public static class BridgePanelScene
+public static class BridgePanelBuilder
 {
     /// <summary>The scenes, with the one of this build index also carrying the panel.</summary>
     public static IReadOnlyList<SceneDefinition> Into(IReadOnlyList<SceneDefinition> scenes, int buildIndex) =>

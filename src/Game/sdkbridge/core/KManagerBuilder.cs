@@ -7,12 +7,12 @@ namespace KPlugins.Core;
 /// The "_KManager" resource object: the bridge manager with its settings, the Android ad-unit data and
 /// the parental gate in front of the outward links.
 /// </summary>
-public static class KManagerPrefab
+public static class KManagerBuilder
 {
     /// <summary>Where the maker's site keeps each game's page.</summary>
     public const string SiteHost = "www.kestogames.example";
 
-    public static Prefab Definition { get; } = new(KManager.ResourceName, Build);
+    public static Prefab Prefab { get; } = new(KManager.ResourceName, Build);
 
     private static SceneObject Build(Runtime runtime)
     {
