@@ -48,6 +48,7 @@ public sealed class C_OnGUI : Component
         }
         if (gui.Button(Cell(1, 4), "SetBgColor")) KManager.BannerSetBackgroundColor(BackgroundColours[Runtime.Random.Range(0, 5)]);
         if (gui.Button(Cell(1, 5), "Gravity")) KManager.BannerSetGravity((KManager.BannerGravity)Runtime.Random.Range(0, 7));
+        // Meant for the ad manager's interstitial, which the game does not have yet: until then it only clicks.
         if (gui.Button(Cell(2, 1), "i_Show")) { }
         if (gui.Button(Cell(3, 1), "r_Show")) KManager.RewardShow(Runtime, SceneObject, RewardReceiver, "rewardKeyTest", "rewardValueTest");
         if (gui.Button(Cell(5, 0), "popups_1")) KManager.PopupsShow("Test popup", "title", "mess", "ok");
