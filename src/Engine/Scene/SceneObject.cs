@@ -27,7 +27,7 @@ public sealed class SceneObject
     public bool ActiveInHierarchy => _activeInHierarchy;
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>The scene load that owns this object; <see cref="Runtime.KeptSceneHandle"/> when it survives loads.</summary>
+    /// <summary>The scene load that owns this object; <see cref="SceneLoader.KeptHandle"/> when it survives loads.</summary>
     internal int SceneHandle { get; set; }
 
     /// <summary>Increases each time the object is created; used to break drawing-order ties stably.</summary>
