@@ -132,14 +132,29 @@ public sealed partial class Runtime
     /// <summary>The visible world drawables in the order the next <see cref="Render"/> draws them.</summary>
     public IEnumerable<Component> DrawOrder() => _components.RenderQueue.DrawOrder();
 
-    /// <summary>Draws the frame through the main camera; nothing but the background without one.</summary>
+    /// <summary>
+    /// Draws the frame: each live camera in turn, from the lowest depth up, draws what it shows over the
+    /// cameras before it; then the immediate-mode pass on top. Without any camera, everything is drawn
+    /// through a default view 10 units high centred on the origin.
+    /// </summary>
     public void Render(IRenderer renderer)
     {
-        var camera = MainCamera;
-        var view = camera?.View ?? new CameraView(Vector2.Zero, 5f * Screen.Width / Math.Max(1, Screen.Height), 5f,
-            new ScreenRect(0, 0, Screen.Width, Screen.Height));
-        renderer.Begin(view, camera?.Background ?? Colour.Black);
-        _components.RenderQueue.Draw(renderer);
+        var queue = _components.RenderQueue;
+        queue.Sort();
+        var cameras = _components.Cameras.InDrawingOrder();
+        if (cameras.Length == 0)
+        {
+            renderer.Begin(new CameraView(Vector2.Zero, 5f * Screen.Width / Math.Max(1, Screen.Height), 5f,
+                new ScreenRect(0, 0, Screen.Width, Screen.Height)), Colour.Black);
+            queue.Draw(renderer, null);
+        }
+        for (int i = 0; i < cameras.Length; i++)
+        {
+            var camera = cameras[i];
+            if (i == 0) renderer.Begin(camera.View, camera.Background);
+            else renderer.NextCamera(camera.View, camera.ClearsBackground ? camera.Background : null);
+            queue.Draw(renderer, camera);
+        }
         Gui.Begin(renderer);
         var drawers = _components.GuiDrawers;
         int count = drawers.Count;

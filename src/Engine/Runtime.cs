@@ -13,14 +13,28 @@ namespace LittleSalon.Engine;
 /// <item>wake-up of objects created since the last frame;</item>
 /// <item>physics: as many fixed steps of <see cref="FrameTime.FixedStep"/> as the accumulated game time
 /// allows (capped), each raising trigger begin, lasting and end;</item>
-/// <item>pointer: press on the collider under the pointer, drag on every held frame after it, release;</item>
+/// <item>pointer: press on the collider the child sees under the pointer (below), drag on every held frame
+/// after it, release;</item>
 /// <item>start of components not started yet, then every live component's per-frame update;</item>
 /// <item>routines waiting on game time, then delayed and repeating calls;</item>
 /// <item>engine systems: animators, particles, trails;</item>
 /// <item>end of frame: destroyed objects are removed, a requested scene load happens.</item>
 /// </list>
-/// Drawing is <see cref="Render"/>: sprites, trails and particles by sorting layer and order, then widgets,
-/// then the immediate-mode pass.
+/// Drawing is <see cref="Render"/>: camera by camera from the lowest <see cref="Camera.Depth"/> up, each
+/// drawing the objects on the layers of its <see cref="Camera.CullingMask"/> over what the cameras before
+/// it drew: sprites, trails and particles by sorting layer and order, then widgets. The immediate-mode pass
+/// comes last, over every camera.
+/// <para>What a press reaches is what the child sees under the pointer. The cameras are looked through from
+/// the top one down, each converting the pointer with its own view (a camera whose viewport misses the
+/// pointer is passed over). Within a camera the candidates are the colliders of objects it shows that are
+/// active, enabled, contain the point and carry a live press, drag or release callback; the one drawn on
+/// top wins (see <see cref="Physics2D"/>; a collider with no visible sprite ranks below every picture).
+/// It takes the press unless an opaque picture (<see cref="SpriteRenderer.Opaque"/>, fully visible, shown
+/// by that camera) covering the point is drawn above its top sprite; then nobody gets it. An opaque picture
+/// there, or a camera that paints its background, also hides every camera below, so the search ends with
+/// it. Colliders without press callbacks (hair strands) neither take presses nor block them. The camera
+/// that showed the pressed object is <see cref="PressCamera"/> until the release; without any camera no
+/// press reaches anything.</para>
 /// </remarks>
 public sealed partial class Runtime
 {
@@ -52,7 +66,7 @@ public sealed partial class Runtime
         _assets = options.Assets;
         _maxPhysicsSteps = Math.Max(1, options.MaxPhysicsStepsPerFrame);
         _scenes = new SceneLoader(this);
-        _pointerDispatch = new PointerDispatch(this);
+        _pointerDispatch = new PointerDispatch(this, _components.Cameras, _components.RenderQueue);
         Scheduler = new Scheduler(this);
         Physics = new Physics2D(this);
         Gui = new ImmediateGui(this);
@@ -81,6 +95,15 @@ public sealed partial class Runtime
 
     /// <summary>The pointer's world position seen through the main camera (z = 0).</summary>
     public Vector3 PointerWorld => MainCamera?.ScreenToWorldPoint(Pointer.ScreenPosition) ?? Vector3.Zero;
+
+    /// <summary>The camera that showed the object the current press went to, from the press to its release; else null.</summary>
+    public Camera? PressCamera => _pointerDispatch.Camera;
+
+    /// <summary>
+    /// The pointer's world position seen through <see cref="PressCamera"/> (z = 0), so a pressed object
+    /// follows the finger in its own camera's world; without a press target, the same as <see cref="PointerWorld"/>.
+    /// </summary>
+    public Vector3 PressWorld => (PressCamera ?? MainCamera)?.ScreenToWorldPoint(Pointer.ScreenPosition) ?? Vector3.Zero;
 
     // ---- objects ------------------------------------------------------------------------------------
 

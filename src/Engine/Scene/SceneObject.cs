@@ -8,6 +8,7 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    private int _layer = Layers.Default;
 
     internal SceneObject(Runtime runtime, string name, int sceneHandle)
     {
@@ -21,6 +22,17 @@ public sealed class SceneObject
     public Runtime Runtime { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
+
+    /// <summary>Which cameras show the object: those with this layer in their culling mask. Children keep their own.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if ((uint)value >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(value), value, $"A layer is 0 to {Layers.Count - 1}");
+            _layer = value;
+        }
+    }
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => _components;
     public bool ActiveSelf => _activeSelf;
@@ -37,6 +49,17 @@ public sealed class SceneObject
     internal SortingGroup? SortingGroup { get; private set; }
 
     public bool CompareTag(string tag) => Tag == tag;
+
+    /// <summary>True when a live component here has a press, drag or release callback.</summary>
+    internal bool AnswersPresses
+    {
+        get
+        {
+            for (int i = 0; i < _components.Count; i++)
+                if (_components[i] is { Traits.Pointer: true, IsActiveAndEnabled: true }) return true;
+            return false;
+        }
+    }
 
     public T AddComponent<T>() where T : Component, new()
     {
@@ -135,6 +158,13 @@ public sealed class SceneObject
         var parent = Transform.Parent?.Owner;
         if (parent != null) SetSceneHandleRecursive(parent.SceneHandle);
         RefreshActivation();
+    }
+
+    /// <summary>Puts the object and everything below it on the layer, e.g. a whole menu at once.</summary>
+    public void SetLayerRecursive(int layer)
+    {
+        Layer = layer;
+        foreach (var child in Transform.Children) child.Owner.SetLayerRecursive(layer);
     }
 
     internal void SetSceneHandleRecursive(int handle)
