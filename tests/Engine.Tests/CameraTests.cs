@@ -116,13 +116,13 @@ public class CameraTests
         var menu = Build(world);
         var rt = world.Runtime;
         var lines = new List<string>();
-        // The chair sits right under the menu's button on the screen; the menu also has a button at x 103,
-        // where a salon collider lies too, far off, that only the main camera could show.
+        // The chair sits right under the menu's button on the screen; the menu also has a button at x 103.
+        // A salon collider lies far off at x 102, among the menu, where only the main camera could show it.
         Button(rt, "Chair", Vector2.Zero, lines, order: 50);
         Button(rt, "Home", Vector2.Zero, lines, menu.Root.Transform);
         Button(rt, "Photo", new Vector2(3, 0), lines, menu.Root.Transform);
         menu.Root.SetLayerRecursive(Layers.UI);
-        Button(rt, "Stray", new Vector2(103, 0), lines, order: 500);
+        Button(rt, "Stray", new Vector2(102, 0), lines, order: 500);
 
         // Each row: where the pointer is on the screen (as the menu camera sees that world point), held or
         // not, and the callbacks of that frame.
@@ -132,9 +132,9 @@ public class CameraTests
             (new(100, 0), true, ["Home.Down Menu Camera x 100"]),   // the menu is drawn over the chair
             (new(101.5f, 0), true, ["Home.Drag Menu Camera x 101.5"]), // through the menu camera, not the main one (x 1.5)
             (new(101.5f, 0), false, ["Home.Up Menu Camera x 101.5"]),
-            (new(103, 0), true, ["Photo.Down Menu Camera x 103"]), // the stray salon collider at x 103 is not the menu's
+            (new(103, 0), true, ["Photo.Down Menu Camera x 103"]),
             (new(103, 0), false, ["Photo.Up Menu Camera x 103"]),
-            (new(102, 0), true, []),                                 // nothing of the menu here: the salon shows through
+            (new(102, 0), true, []),                                 // the menu camera does not show the stray; the salon shows through
             (new(102, 0), false, []),
         };
         Play(world, menu.MenuCamera, script, lines);
@@ -145,6 +145,28 @@ public class CameraTests
 
         menu.MenuCamera.ClearsBackground = true; // the menu camera now paints over the whole salon
         Play(world, menu.MenuCamera, [(new(100, 0), true, []), (new(100, 0), false, [])], lines);
+    }
+
+    [Fact]
+    public void A_press_on_the_letterbox_bars_reaches_nothing_the_camera_does_not_show()
+    {
+        var world = new TestWorld();
+        world.Runtime.CreateObject("Main Camera").AddComponent<Camera>(); // 4:3 at the least: bars above and below the square screen
+        var lines = new List<string>();
+        var floor = world.Runtime.CreateObject("Floor");
+        floor.AddComponent<BoxCollider2D>().Size = new Vector2(20, 20); // reaches beyond the picture
+        floor.AddComponent<Pressable>().Lines = lines;
+
+        foreach (var (y, expected) in new[] { (40f, 0), (500f, 1) })
+        {
+            lines.Clear();
+            world.Input.Position = new Vector2(500, y);
+            world.Input.Down = true;
+            world.Step();
+            world.Input.Down = false;
+            world.Step();
+            Assert.True(expected == lines.Count(l => l.StartsWith("Floor.Down")), $"a press at screen y {y}: [{string.Join(", ", lines)}]");
+        }
     }
 
     private static void Play(TestWorld world, Camera through, (Vector2 At, bool Down, string[] Expected)[] script, List<string> lines)
