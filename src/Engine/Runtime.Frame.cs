@@ -129,7 +129,7 @@ public sealed partial class Runtime
 
     // ---- drawing ------------------------------------------------------------------------------------
 
-    /// <summary>The visible world drawables in the order the next <see cref="Render"/> draws them.</summary>
+    /// <summary>The visible world drawables in the order the next <see cref="Render"/> draws them (each camera those it shows).</summary>
     public IEnumerable<Component> DrawOrder() => _components.RenderQueue.DrawOrder();
 
     /// <summary>
