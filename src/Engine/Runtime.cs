@@ -31,7 +31,7 @@ namespace LittleSalon.Engine;
 /// top wins (see <see cref="Physics2D"/>; a collider with no visible sprite ranks below every picture).
 /// It takes the press unless an opaque picture (<see cref="SpriteRenderer.Opaque"/>, fully visible, shown
 /// by that camera) covering the point is drawn above its top sprite; then nobody gets it. An opaque picture
-/// there, or a camera that paints its background, also hides every camera below, so the search ends with
+/// there, or a camera that paints its background (<see cref="Camera.ClearsBackground"/>), also hides every camera below, so the search ends with
 /// it. Colliders without press callbacks (hair strands) neither take presses nor block them. The camera
 /// that showed the pressed object is <see cref="PressCamera"/> until the release; without any camera no
 /// press reaches anything.</para>
