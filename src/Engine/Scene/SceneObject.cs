@@ -33,6 +33,7 @@ public sealed class SceneObject
             _layer = value;
         }
     }
+
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => _components;
     public bool ActiveSelf => _activeSelf;
