@@ -8,6 +8,7 @@ internal sealed class NullRenderer : IRenderer
     public int Calls;
 
     public void Begin(in CameraView view, Colour background) => Calls = 0;
+    public void NextCamera(in CameraView view, Colour? background) { }
     public void DrawSprite(Sprite sprite, in Matrix3x2 world, Colour tint) => Calls++;
     public void DrawTriangleStrip(ReadOnlySpan<Vector2> vertices, ReadOnlySpan<Colour> colours) => Calls++;
     public void DrawDisc(Vector2 centre, float radius, Colour colour) => Calls++;

@@ -51,10 +51,10 @@ public class HeadlessHost
         return camera;
     }
 
-    /// <summary>Puts the pointer over a world point, as the main camera sees it.</summary>
-    public void PointerAt(Vector2 world, bool down)
+    /// <summary>Puts the pointer over a world point, as the given camera (by default the main one) sees it.</summary>
+    public void PointerAt(Vector2 world, bool down, Camera? through = null)
     {
-        var camera = Runtime.MainCamera ?? throw new InvalidOperationException("The pointer needs a main camera to aim through");
+        var camera = through ?? Runtime.MainCamera ?? throw new InvalidOperationException("The pointer needs a main camera to aim through");
         Input.Position = camera.WorldToScreenPoint(new Vector3(world, 0));
         Input.Down = down;
     }

@@ -16,7 +16,7 @@ public sealed partial class Runtime
             Pointer.Apply(_input.Read());
             FlushAwake();
             RunPhysics();
-            DispatchPointer();
+            _pointerDispatch.Dispatch();
             RunStartsAndUpdates();
             Scheduler.Tick();
             RunSystems();
@@ -41,67 +41,27 @@ public sealed partial class Runtime
         if (steps == _maxPhysicsSteps && _physicsAccumulator > FrameTime.FixedStep) _physicsAccumulator = 0;
     }
 
-    private void DispatchPointer()
-    {
-        if (Pointer.Pressed)
-        {
-            var hit = Physics.OverlapPoint(new Vector2(PointerWorld.X, PointerWorld.Y));
-            _pointerTarget = hit?.SceneObject;
-            if (_pointerTarget != null) SendPointer(_pointerTarget, PointerEvent.Down);
-        }
-        else if (Pointer.Held && _pointerTarget != null)
-        {
-            SendPointer(_pointerTarget, PointerEvent.Drag);
-        }
-        if (Pointer.Released && _pointerTarget != null)
-        {
-            SendPointer(_pointerTarget, PointerEvent.Up);
-            _pointerTarget = null;
-        }
-    }
-
-    private enum PointerEvent { Down, Drag, Up }
-
-    private void SendPointer(SceneObject target, PointerEvent what)
-    {
-        if (target.IsDestroyed) return;
-        var components = target.Components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (!c.Traits.Pointer || !c.IsActiveAndEnabled) continue;
-            try
-            {
-                switch (what)
-                {
-                    case PointerEvent.Down: c.OnPointerDown(); break;
-                    case PointerEvent.Drag: c.OnPointerDrag(); break;
-                    default: c.OnPointerUp(); break;
-                }
-            }
-            catch (Exception e) { ReportException(c, "OnPointer" + what, e); }
-        }
-    }
-
     private void RunStartsAndUpdates()
     {
-        if (_pendingStart.Count > 0)
+        var pending = _components.PendingStart;
+        if (pending.Count > 0)
         {
             // Only components live at this moment start; the rest wait for a later frame.
-            for (int i = 0; i < _pendingStart.Count; i++)
+            for (int i = 0; i < pending.Count; i++)
             {
-                var c = _pendingStart[i];
-                if (c.Destroyed || c.Started) { _pendingStart.RemoveAt(i--); continue; }
+                var c = pending[i];
+                if (c.Destroyed || c.Started) { pending.RemoveAt(i--); continue; }
                 if (!c.IsActiveAndEnabled || !c.Awoken) continue;
                 c.Started = true;
-                _pendingStart.RemoveAt(i--);
+                pending.RemoveAt(i--);
                 Guard(c, "Start", c.Start);
             }
         }
-        int count = _updaters.Count;
+        var updaters = _components.Updaters;
+        int count = updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _updaters[i];
+            var c = updaters[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             // Called directly, not through a delegate, so the per-frame loop allocates nothing.
             try { c.Update(); }
@@ -112,10 +72,11 @@ public sealed partial class Runtime
     private void RunSystems()
     {
         float dt = Time.DeltaTime;
-        int count = _systems.Count;
+        var systems = _components.Systems;
+        int count = systems.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _systems[i];
+            var c = systems[i];
             if (!c.IsActiveAndEnabled) continue;
             try { c.SystemStep(dt); }
             catch (Exception e) { ReportException(c, "SystemStep", e); }
@@ -130,15 +91,11 @@ public sealed partial class Runtime
             _pendingDestroy.Clear();
             foreach (var obj in batch) DestroyNow(obj);
         }
-        if (_requestedScene is { } scene)
-        {
-            _requestedScene = null;
-            LoadSceneNow(scene);
-        }
+        _scenes.LoadRequested();
         if (_removalsPending) Compact();
     }
 
-    private void DestroyNow(SceneObject obj)
+    internal void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
         foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.Owner);
@@ -150,7 +107,7 @@ public sealed partial class Runtime
             c.Destroyed = true;
         }
         obj.IsDestroyed = true;
-        if (_pointerTarget == obj) _pointerTarget = null;
+        _pointerDispatch.Forget(obj);
         obj.Transform.SetParent(null, keepWorldPose: false);
         _removalsPending = true;
     }
@@ -159,42 +116,51 @@ public sealed partial class Runtime
     {
         _removalsPending = false;
         _objects.RemoveAll(static o => o.IsDestroyed);
-        _components.RemoveAll(static c => c.Destroyed);
-        _updaters.RemoveAll(static c => c.Destroyed);
-        _systems.RemoveAll(static c => c.Destroyed);
-        _guiDrawers.RemoveAll(static c => c.Destroyed);
-        _pauseListeners.RemoveAll(static c => c.Destroyed);
-        _cameras.RemoveAll(static c => c.Destroyed);
-        _pendingStart.RemoveAll(static c => c.Destroyed);
-        _renderQueue.RemoveDestroyed();
+        _components.RemoveDestroyed();
         Scheduler.ForgetDestroyed();
     }
 
     /// <summary>The application went to the background (true) or came back (false).</summary>
     public void SetApplicationPaused(bool paused)
     {
-        foreach (var c in _pauseListeners.ToArray())
+        foreach (var c in _components.PauseListeners.ToArray())
             if (c.IsActiveAndEnabled) Guard(c, "OnApplicationPause", () => c.OnApplicationPause(paused));
     }
 
     // ---- drawing ------------------------------------------------------------------------------------
 
-    /// <summary>The visible world drawables in the order the next <see cref="Render"/> draws them.</summary>
-    public IEnumerable<Component> DrawOrder() => _renderQueue.DrawOrder();
+    /// <summary>The visible world drawables in the order the next <see cref="Render"/> draws them (each camera those it shows).</summary>
+    public IEnumerable<Component> DrawOrder() => _components.RenderQueue.DrawOrder();
 
-    /// <summary>Draws the frame through the main camera; nothing but the background without one.</summary>
+    /// <summary>
+    /// Draws the frame: each live camera in turn, from the lowest depth up, draws what it shows over the
+    /// cameras before it; then the immediate-mode pass on top. Without any camera, everything is drawn
+    /// through a default view 10 units high centred on the origin.
+    /// </summary>
     public void Render(IRenderer renderer)
     {
-        var camera = MainCamera;
-        var view = camera?.View ?? new CameraView(Vector2.Zero, 5f * Screen.Width / Math.Max(1, Screen.Height), 5f,
-            new ScreenRect(0, 0, Screen.Width, Screen.Height));
-        renderer.Begin(view, camera?.Background ?? Colour.Black);
-        _renderQueue.Draw(renderer);
+        var queue = _components.RenderQueue;
+        queue.Sort();
+        var cameras = _components.Cameras.InDrawingOrder();
+        if (cameras.Length == 0)
+        {
+            renderer.Begin(new CameraView(Vector2.Zero, 5f * Screen.Width / Math.Max(1, Screen.Height), 5f,
+                new ScreenRect(0, 0, Screen.Width, Screen.Height)), Colour.Black);
+            queue.Draw(renderer, null);
+        }
+        for (int i = 0; i < cameras.Length; i++)
+        {
+            var camera = cameras[i];
+            if (i == 0) renderer.Begin(camera.View, camera.Background);
+            else renderer.NextCamera(camera.View, camera.ClearsBackground ? camera.Background : null);
+            queue.Draw(renderer, camera);
+        }
         Gui.Begin(renderer);
-        int count = _guiDrawers.Count;
+        var drawers = _components.GuiDrawers;
+        int count = drawers.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _guiDrawers[i];
+            var c = drawers[i];
             if (!c.IsActiveAndEnabled) continue;
             try { c.OnImmediateGui(Gui); }
             catch (Exception e) { ReportException(c, "OnImmediateGui", e); }

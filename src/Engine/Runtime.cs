@@ -13,45 +13,45 @@ namespace LittleSalon.Engine;
 /// <item>wake-up of objects created since the last frame;</item>
 /// <item>physics: as many fixed steps of <see cref="FrameTime.FixedStep"/> as the accumulated game time
 /// allows (capped), each raising trigger begin, lasting and end;</item>
-/// <item>pointer: press on the collider under the pointer, drag on every held frame after it, release;</item>
+/// <item>pointer: press on the collider the child sees under the pointer (below), drag on every held frame
+/// after it, release;</item>
 /// <item>start of components not started yet, then every live component's per-frame update;</item>
 /// <item>routines waiting on game time, then delayed and repeating calls;</item>
 /// <item>engine systems: animators, particles, trails;</item>
 /// <item>end of frame: destroyed objects are removed, a requested scene load happens.</item>
 /// </list>
-/// Drawing is <see cref="Render"/>: sprites, trails and particles by sorting layer and order, then widgets,
-/// then the immediate-mode pass.
+/// Drawing is <see cref="Render"/>: camera by camera from the lowest <see cref="Camera.Depth"/> up, each
+/// drawing the objects on the layers of its <see cref="Camera.CullingMask"/> over what the cameras before
+/// it drew: sprites, trails and particles by sorting layer and order, then widgets. The immediate-mode pass
+/// comes last, over every camera.
+/// <para>What a press reaches is what the child sees under the pointer. The cameras are looked through from
+/// the top one down, each converting the pointer with its own view (a camera whose viewport misses the
+/// pointer is passed over). Within a camera the candidates are the colliders of objects it shows that are
+/// active, enabled, contain the point and carry a live press, drag or release callback; the one drawn on
+/// top wins (see <see cref="Physics2D"/>; a collider with no visible sprite ranks below every picture).
+/// It takes the press unless an opaque picture (<see cref="SpriteRenderer.Opaque"/>, fully visible, shown
+/// by that camera) covering the point is drawn above its top sprite; then nobody gets it. An opaque picture
+/// there, or a camera that paints its background (<see cref="Camera.ClearsBackground"/>), also hides every camera below, so the search ends with
+/// it. Colliders without press callbacks (hair strands) neither take presses nor block them. The camera
+/// that showed the pressed object is <see cref="PressCamera"/> until the release; without any camera no
+/// press reaches anything.</para>
 /// </remarks>
 public sealed partial class Runtime
 {
-    internal const int KeptSceneHandle = 0;
-
     private readonly List<SceneObject> _objects = new();
-    private readonly List<Component> _components = new();
-    private readonly List<Component> _updaters = new();
-    private readonly List<Component> _systems = new();
-    private readonly List<Component> _guiDrawers = new();
-    private readonly List<Component> _pauseListeners = new();
-    private readonly List<Camera> _cameras = new();
-    private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _pendingAwake = new();
     private readonly List<SceneObject> _pendingDestroy = new();
-    private readonly Dictionary<int, SceneDefinition> _scenes = new();
-    private readonly Dictionary<string, Prefab> _prefabs = new(StringComparer.Ordinal);
+    private readonly ComponentRegistry _components = new();
+    private readonly SceneLoader _scenes;
+    private readonly PointerDispatch _pointerDispatch;
     private readonly IInputSource _input;
     private readonly int _maxPhysicsSteps;
-    private readonly RenderQueue _renderQueue = new();
     private IAssetSource? _assets;
     private int _buildDepth;
-    // Objects made before the first load belong to a start-up scene of their own, which that load replaces.
-    private int _sceneHandle = KeptSceneHandle + 1;
     private long _serial;
     private float _physicsAccumulator;
-    private int? _requestedScene;
-    private SceneObject? _pointerTarget;
     private bool _removalsPending;
     private bool _inFrame;
-    private int _sceneCounter = KeptSceneHandle + 1;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -65,6 +65,8 @@ public sealed partial class Runtime
         Audio = options.Audio ?? new SimulatedAudio(options.Clock);
         _assets = options.Assets;
         _maxPhysicsSteps = Math.Max(1, options.MaxPhysicsStepsPerFrame);
+        _scenes = new SceneLoader(this);
+        _pointerDispatch = new PointerDispatch(this, _components.Cameras, _components.RenderQueue);
         Scheduler = new Scheduler(this);
         Physics = new Physics2D(this);
         Gui = new ImmediateGui(this);
@@ -82,36 +84,32 @@ public sealed partial class Runtime
     public Physics2D Physics { get; }
     internal ImmediateGui Gui { get; }
     public IAssetSource Assets => _assets ?? throw new InvalidOperationException("This runtime has no asset source");
-    public ActiveScene ActiveScene { get; private set; } = new("", -1);
+    public ActiveScene ActiveScene => _scenes.Active;
     public IReadOnlyList<SceneObject> Objects => _objects;
 
     /// <summary>True while a scene or prefab is being built: wake-ups wait until the build is complete.</summary>
     internal bool IsBuilding => _buildDepth > 0;
 
     /// <summary>The enabled camera tagged "MainCamera", else the first enabled camera.</summary>
-    public Camera? MainCamera
-    {
-        get
-        {
-            Camera? first = null;
-            foreach (var cam in _cameras)
-            {
-                if (!cam.IsActiveAndEnabled) continue;
-                if (cam.Tag == "MainCamera") return cam;
-                first ??= cam;
-            }
-            return first;
-        }
-    }
+    public Camera? MainCamera => _components.Cameras.Main;
 
     /// <summary>The pointer's world position seen through the main camera (z = 0).</summary>
     public Vector3 PointerWorld => MainCamera?.ScreenToWorldPoint(Pointer.ScreenPosition) ?? Vector3.Zero;
+
+    /// <summary>The camera that showed the object the current press went to, from the press to its release; else null.</summary>
+    public Camera? PressCamera => _pointerDispatch.Camera;
+
+    /// <summary>
+    /// The pointer's world position seen through <see cref="PressCamera"/> (z = 0), so a pressed object
+    /// follows the finger in its own camera's world; without a press target, the same as <see cref="PointerWorld"/>.
+    /// </summary>
+    public Vector3 PressWorld => (PressCamera ?? MainCamera)?.ScreenToWorldPoint(Pointer.ScreenPosition) ?? Vector3.Zero;
 
     // ---- objects ------------------------------------------------------------------------------------
 
     public SceneObject CreateObject(string name, Transform? parent = null)
     {
-        var obj = new SceneObject(this, name, parent?.Owner.SceneHandle ?? _sceneHandle) { Serial = ++_serial };
+        var obj = new SceneObject(this, name, parent?.Owner.SceneHandle ?? _scenes.CurrentHandle) { Serial = ++_serial };
         _objects.Add(obj);
         if (parent != null) obj.Transform.SetParent(parent, keepWorldPose: false);
         return obj;
@@ -125,44 +123,17 @@ public sealed partial class Runtime
     }
 
     /// <summary>Keeps the object (a root) and its children alive across scene loads.</summary>
-    public void KeepAcrossSceneLoads(SceneObject obj)
-    {
-        if (obj.Transform.Parent != null) obj.Transform.SetParent(null);
-        obj.SetSceneHandleRecursive(KeptSceneHandle);
-    }
+    public void KeepAcrossSceneLoads(SceneObject obj) => SceneLoader.Keep(obj);
 
     public SceneObject? FindObject(string name) =>
         _objects.FirstOrDefault(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Name == name);
 
     /// <summary>Live (enabled, on active objects) components of type T among the loaded objects.</summary>
-    public List<T> FindComponents<T>() where T : class
-    {
-        var found = new List<T>();
-        foreach (var c in _components)
-            if (c is T t && c.IsActiveAndEnabled) found.Add(t);
-        return found;
-    }
+    public List<T> FindComponents<T>() where T : class => _components.FindAll<T>();
 
-    public T? FindComponent<T>() where T : class
-    {
-        foreach (var c in _components)
-            if (c is T t && c.IsActiveAndEnabled) return t;
-        return null;
-    }
+    public T? FindComponent<T>() where T : class => _components.Find<T>();
 
-    internal void Register(Component c)
-    {
-        _components.Add(c);
-        if (c.Traits.Update) _updaters.Add(c);
-        if (c.Traits.System) _systems.Add(c);
-        if (c.Traits.Gui) _guiDrawers.Add(c);
-        if (c.Traits.Pause) _pauseListeners.Add(c);
-        if (c is Camera camera) _cameras.Add(camera);
-        if (c is IDrawable d) _renderQueue.Add(d, c);
-        if (c is IWidget w) _renderQueue.Add(w, c);
-        // Only a start or an update needs the start phase; the rest (sprites, colliders) never wait in it.
-        if (c.Traits.Start || c.Traits.Update) _pendingStart.Add(c);
-    }
+    internal void Register(Component c) => _components.Add(c);
 
     internal void QueueAwake(Component c)
     {
@@ -208,7 +179,7 @@ public sealed partial class Runtime
 
     // ---- scenes and resources -----------------------------------------------------------------------
 
-    public void AddScene(SceneDefinition scene) => _scenes[scene.BuildIndex] = scene;
+    public void AddScene(SceneDefinition scene) => _scenes.Add(scene);
 
     public int SceneCount => _scenes.Count;
 
@@ -216,37 +187,15 @@ public sealed partial class Runtime
     /// Loads the scene with this build index: at once when called outside a frame, otherwise at the end
     /// of the current frame.
     /// </summary>
-    public void LoadScene(int buildIndex)
-    {
-        if (!_scenes.ContainsKey(buildIndex))
-        {
-            Log.Error($"Scene with build index {buildIndex} couldn't be loaded because it has not been added to the build settings");
-            return;
-        }
-        if (_inFrame) _requestedScene = buildIndex;
-        else LoadSceneNow(buildIndex);
-    }
+    public void LoadScene(int buildIndex) => _scenes.Load(buildIndex, _inFrame);
 
-    private void LoadSceneNow(int buildIndex)
-    {
-        var scene = _scenes[buildIndex];
-        foreach (var obj in _objects.ToArray())
-            if (obj.SceneHandle != KeptSceneHandle && obj.Transform.Parent == null) DestroyNow(obj);
-        _pointerTarget = null;
-        _sceneHandle = ++_sceneCounter;
-        ActiveScene = new ActiveScene(scene.Name, scene.BuildIndex);
-        Build(() => { scene.Build(this); return 0; });
-    }
+    /// <summary>A load is replacing the scene: a press in progress ends with it, unanswered.</summary>
+    internal void OnSceneReplaced() => _pointerDispatch.Forget();
 
-    public void AddPrefab(Prefab prefab) => _prefabs[prefab.Name] = prefab;
+    public void AddPrefab(Prefab prefab) => _scenes.AddPrefab(prefab);
 
     /// <summary>The named prefab, or null (with a warning) when there is none.</summary>
-    public Prefab? LoadResource(string name)
-    {
-        if (_prefabs.TryGetValue(name, out var prefab)) return prefab;
-        Log.Warning($"Resource '{name}' not found");
-        return null;
-    }
+    public Prefab? LoadResource(string name) => _scenes.FindPrefab(name);
 
     public SceneObject Instantiate(Prefab prefab) => Build(() => prefab.Build(this));
 }

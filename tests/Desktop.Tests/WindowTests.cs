@@ -121,6 +121,29 @@ public class WindowTests(PlainDemoRun plain) : IClassFixture<PlainDemoRun>
         Assert.True(trail.Blue > 180 && trail.Green < 150, $"the trail behind the finger: found {trail}");
     }
 
+    [DisplayFact]
+    public void TheSliderPanelIsDrawnOverTheSceneByItsOwnCameraAndADragMovesItThroughThatCamera()
+    {
+        using var folder = new TempFolder();
+        var layout = SceneLayout.Demo(1280, 720);
+        var panel = layout.Find("Panel Camera").GetComponent<Camera>()!.View;
+        var slider = layout.Find("Bubble Slider");
+        var bar = slider.GetComponent<Slider>()!;
+        // A point along the bar's middle line at this share of its length, on the screen.
+        Vector2 At(float share) => panel.WorldToScreen(new Vector2(
+            slider.Transform.Position.X + (share - 0.5f) * bar.Size.X, slider.Transform.Position.Y));
+        Assert.True(Vector2.Distance(layout.View.WorldToScreen(new Vector2(0, -4.15f)), At(0.5f)) < 1, "the panel should sit where the main camera's bottom middle is");
+
+        // From the resting value, 0.6, down to 0.25.
+        var (from, to) = (At(0.6f), At(0.25f));
+        var shot = RunDemo(folder, 1280, 720, $"{from.X:0},{from.Y:0},{to.X:0},{to.Y:0}");
+
+        shot.AssertColour(At(0.1f), bar.Fill, "the fill, left of the finger");
+        shot.AssertColour(At(0.25f), bar.Handle!.Value, "the handle under the finger");
+        var emptied = shot[At(0.45f)];
+        Assert.True(emptied.Green > 200, $"the bar right of the finger should be empty again, found {emptied}");
+    }
+
     [DisplayTheory]
     [InlineData(800, 700)]  // taller than 4:3: bars above and below
     [InlineData(1280, 480)] // wider than 21:9: bars left and right

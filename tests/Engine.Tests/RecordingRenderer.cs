@@ -4,6 +4,7 @@ namespace LittleSalon.Engine.Tests;
 
 public abstract record DrawCall;
 public sealed record BeginCall(CameraView View, Colour Background) : DrawCall;
+public sealed record NextCameraCall(CameraView View, Colour? Background) : DrawCall;
 public sealed record SpriteCall(Sprite Sprite, Matrix3x2 World, Colour Tint) : DrawCall;
 public sealed record StripCall(Vector2[] Vertices, Colour[] Colours) : DrawCall;
 public sealed record DiscCall(Vector2 Centre, float Radius, Colour Colour) : DrawCall;
@@ -26,6 +27,7 @@ public sealed class RecordingRenderer : IRenderer
     public void Clear() => _calls.Clear();
 
     public void Begin(in CameraView view, Colour background) => _calls.Add(new BeginCall(view, background));
+    public void NextCamera(in CameraView view, Colour? background) => _calls.Add(new NextCameraCall(view, background));
     public void DrawSprite(Sprite sprite, in Matrix3x2 world, Colour tint) => _calls.Add(new SpriteCall(sprite, world, tint));
 
     // The spans point into the drawer's reusable buffers, so they are copied.
@@ -46,6 +48,7 @@ public sealed class RecordingRenderer : IRenderer
 public sealed class DiscardingRenderer : IRenderer
 {
     public void Begin(in CameraView view, Colour background) { }
+    public void NextCamera(in CameraView view, Colour? background) { }
     public void DrawSprite(Sprite sprite, in Matrix3x2 world, Colour tint) { }
     public void DrawTriangleStrip(ReadOnlySpan<Vector2> vertices, ReadOnlySpan<Colour> colours) { }
     public void DrawDisc(Vector2 centre, float radius, Colour colour) { }

@@ -31,6 +31,6 @@ public sealed class BubbleSlider : Component
     {
         if (_slider == null) return;
         float left = Transform.Position.X - _slider.Size.X * 0.5f;
-        _slider.Value = (Runtime.PointerWorld.X - left) / _slider.Size.X;
+        _slider.Value = (Runtime.PressWorld.X - left) / _slider.Size.X;
     }
 }

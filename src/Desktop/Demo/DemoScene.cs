@@ -7,7 +7,8 @@ namespace LittleSalon.Desktop;
 /// The desktop's own scene, made of engine parts only, and what the window tests photograph: overlapping
 /// sprites in sorting order, a bobbing bottle with rising bubbles, a slider, text, a trail under the
 /// finger and a pad that glows while the finger's stroke crosses it. World units; the camera shows y from
-/// -5 to 5 and at least x from -6.67 to 6.67, so everything sits inside that.
+/// -5 to 5 and at least x from -6.67 to 6.67, so everything sits inside that. The slider and its label
+/// are a panel far off at x = 100, on the UI layer, drawn over the rest by a camera of their own.
 /// </summary>
 public static class DemoScene
 {
@@ -20,13 +21,18 @@ public static class DemoScene
 
     public static readonly Vector2 PadPosition = new(-1.2f, -1.3f);
 
+    /// <summary>Where the panel camera looks: the slider panel lies around it, off the main camera's world.</summary>
+    public static readonly Vector2 PanelCentre = new(100f, 0f);
+
     public static void Build(Runtime runtime)
     {
         var art = new AssetCatalog(runtime.Assets);
 
         var camera = runtime.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
-        camera.AddComponent<Camera>().Background = new Colour(0.91f, 0.96f, 1f);
+        var main = camera.AddComponent<Camera>();
+        main.Background = new Colour(0.91f, 0.96f, 1f);
+        main.CullingMask = Layers.Everything & ~Layers.Mask(Layers.UI);
 
         Picture(runtime, art, "Backdrop", "backdrop", Vector2.Zero, order: -100);
         Picture(runtime, art, "Sun", "sun", new Vector2(-5.0f, 2.9f), order: -50);
@@ -85,13 +91,23 @@ public static class DemoScene
 
     private static void Slider(Runtime runtime, ParticleSystem bubbles)
     {
-        var label = runtime.CreateObject("Bubble Label");
+        var panelCamera = runtime.CreateObject("Panel Camera");
+        panelCamera.Transform.LocalPosition = new Vector3(PanelCentre, 0);
+        var view = panelCamera.AddComponent<Camera>();
+        view.Depth = 1;
+        view.CullingMask = Layers.Mask(Layers.UI);
+        view.ClearsBackground = false;
+
+        var panel = runtime.CreateObject("Panel");
+        panel.Transform.LocalPosition = new Vector3(PanelCentre, 0);
+
+        var label = runtime.CreateObject("Bubble Label", panel.Transform);
         label.Transform.LocalPosition = new Vector3(0f, -3.45f, 0);
         var text = label.AddComponent<Text>();
         text.FontHeight = 0.45f;
         text.Color = new Colour(0.3f, 0.42f, 0.36f);
 
-        var slider = runtime.CreateObject("Bubble Slider");
+        var slider = runtime.CreateObject("Bubble Slider", panel.Transform);
         slider.Transform.LocalPosition = new Vector3(0f, -4.15f, 0);
         var bar = slider.AddComponent<Slider>();
         bar.Size = new Vector2(6f, 0.4f);
@@ -103,6 +119,7 @@ public static class DemoScene
         var control = slider.AddComponent<BubbleSlider>();
         control.Bubbles = bubbles;
         control.Label = text;
+        panel.SetLayerRecursive(Layers.UI);
     }
 
     private static void Finger(Runtime runtime)

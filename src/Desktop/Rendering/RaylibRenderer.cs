@@ -6,8 +6,8 @@ namespace LittleSalon.Desktop;
 
 /// <summary>
 /// The engine's drawing primitives on Raylib. World shapes are mapped to window pixels on the CPU
-/// through the frame's <see cref="CameraView"/> and clipped to its viewport; the bars around it get
-/// <see cref="LetterboxColour"/>.
+/// through the <see cref="CameraView"/> of the camera being drawn and clipped to its viewport; the bars
+/// around it get <see cref="LetterboxColour"/>. Each camera after the first draws over the picture so far.
 /// </summary>
 /// <remarks>
 /// Sprite textures hold premultiplied colour (that is what Skia rasterizes, and it filters without dark
@@ -29,16 +29,24 @@ public sealed class RaylibRenderer(SpriteTextures textures, TextDrawer textDrawe
 
     public void Begin(in CameraView view, Colour background)
     {
-        _view = view;
-        _rasterScale = RasterScale.For(view.PixelsPerUnit);
         Rlgl.DisableBackfaceCulling(); // mirrored sprites turn their quads around
         Raylib.ClearBackground(Straight(LetterboxColour));
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         _blend = Blend.Premultiplied;
         _clipped = false;
+        NextCamera(view, background);
+    }
+
+    public void NextCamera(in CameraView view, Colour? background)
+    {
+        Screen(); // the scissor follows the new camera's viewport
+        _view = view;
+        _rasterScale = RasterScale.For(view.PixelsPerUnit);
+        if (background is not { } fill) return;
         World();
+        UseBlend(Blend.Premultiplied);
         var vp = view.Viewport;
-        Raylib.DrawRectangleRec(new Rectangle(vp.X, vp.Y, vp.Width, vp.Height), Premultiplied(background));
+        Raylib.DrawRectangleRec(new Rectangle(vp.X, vp.Y, vp.Width, vp.Height), Premultiplied(fill));
     }
 
     public void DrawSprite(Sprite sprite, in Matrix3x2 world, Colour tint)

@@ -24,12 +24,34 @@ public readonly record struct CameraView(Vector2 Centre, float HalfWidth, float 
 /// width to the screen, between <see cref="MinAspect"/> and <see cref="MaxAspect"/>; beyond those the
 /// picture is letterboxed rather than stretched.
 /// </summary>
+/// <remarks>
+/// Several cameras draw one over another, by <see cref="Depth"/> (then by when they were made), each the
+/// objects whose layer is in its <see cref="CullingMask"/>. So the menu can sit far off in the world with a
+/// camera of its own, drawn over the salon's. A press is looked at through the cameras from the top one
+/// down (see <see cref="Runtime"/>), and the camera that showed the pressed object is the one its drags
+/// are seen through (<see cref="Runtime.PressCamera"/>).
+/// </remarks>
 public sealed class Camera : Component
 {
     public float OrthographicSize { get; set; } = 5f;
     public float MinAspect { get; set; } = 4f / 3f;
     public float MaxAspect { get; set; } = 21f / 9f;
     public Colour Background { get; set; } = new(0.96f, 0.93f, 0.97f);
+
+    /// <summary>Cameras draw from the lowest depth up: a higher one draws over a lower one.</summary>
+    public float Depth { get; set; }
+
+    /// <summary>The layers this camera shows (see <see cref="Layers"/>); every layer by default.</summary>
+    public int CullingMask { get; set; } = Layers.Everything;
+
+    /// <summary>
+    /// Whether the camera fills its viewport with <see cref="Background"/> before drawing. One drawn over
+    /// others usually does not, so they show through around its objects; the lowest camera always does.
+    /// </summary>
+    public bool ClearsBackground { get; set; } = true;
+
+    /// <summary>True when the object's layer is in the culling mask.</summary>
+    public bool Shows(SceneObject obj) => (CullingMask & Layers.Mask(obj.Layer)) != 0;
 
     public CameraView View
     {

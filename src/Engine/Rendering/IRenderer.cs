@@ -12,11 +12,19 @@ public readonly record struct ScreenRect(float X, float Y, float Width, float He
 
 /// <summary>
 /// The drawing primitives the engine needs from a host. World primitives are in world units, seen through
-/// the <see cref="CameraView"/> given to <see cref="Begin"/>; screen primitives are in pixels.
+/// the <see cref="CameraView"/> of the camera being drawn (given to <see cref="Begin"/>, then to
+/// <see cref="NextCamera"/> for each camera drawn over it); screen primitives are in pixels.
 /// </summary>
 public interface IRenderer
 {
+    /// <summary>Starts the frame with its lowest camera: the window is cleared and the viewport filled with the background.</summary>
     void Begin(in CameraView view, Colour background);
+
+    /// <summary>
+    /// World primitives from here on are seen through another camera and drawn over what is there; with a
+    /// background, its viewport is filled with it first.
+    /// </summary>
+    void NextCamera(in CameraView view, Colour? background);
 
     /// <summary>Draws the sprite's rectangle (see <see cref="Sprite.LocalBounds"/>) mapped by the world matrix.</summary>
     void DrawSprite(Sprite sprite, in Matrix3x2 world, Colour tint);

@@ -1,48 +1,40 @@
+using System.Numerics;
+
 namespace LittleSalon.Engine;
 
 /// <summary>
-/// Everything drawable, sorted each frame by sorting layer, sorting order, then creation, and drawn in
-/// that order; a <see cref="SortingGroup"/> sorts as one drawable at its place, its members by their own
-/// orders within it. The sort reuses its buffers, so a steady frame allocates nothing.
+/// Everything drawable, sorted each frame by its <see cref="DrawPlace"/> (sorting layer, sorting order, then
+/// creation; a <see cref="SortingGroup"/> sorts as one drawable at its place, its members by their own orders
+/// within it) and drawn in that order through each camera, which draws only what it shows. The sort runs
+/// once per frame whatever the number of cameras and reuses its buffers, so a steady frame allocates nothing.
 /// </summary>
 internal sealed class RenderQueue
 {
-    private readonly struct Entry(object drawable, Component owner, long serial)
+    private readonly struct Entry(object drawable, Component owner)
     {
         public readonly object Drawable = drawable;
         public readonly Component Owner = owner;
-        public readonly long Serial = serial;
     }
 
     // Compared through IComparable, not an IComparer: Array.Sort wraps a comparer in a new delegate on
     // every call, which was the only allocation of a steady frame.
-    // A drawable outside any group is a unit of its own; units at the same place go by their objects' creation.
-    private readonly struct Key(int layer, int order, long unit, int inUnit, long serial, int index) : IComparable<Key>
+    private readonly struct Key(DrawPlace place, int index) : IComparable<Key>
     {
-        public readonly int Layer = layer;
-        public readonly int Order = order;
-        public readonly long Unit = unit;
-        public readonly int InUnit = inUnit;
-        public readonly long Serial = serial;
+        public readonly DrawPlace Place = place;
         public readonly int Index = index;
 
-        public int CompareTo(Key other)
-        {
-            if (Layer != other.Layer) return Layer.CompareTo(other.Layer);
-            if (Order != other.Order) return Order.CompareTo(other.Order);
-            if (Unit != other.Unit) return Unit.CompareTo(other.Unit);
-            if (InUnit != other.InUnit) return InUnit.CompareTo(other.InUnit);
-            return Serial.CompareTo(other.Serial);
-        }
+        public int CompareTo(Key other) => Place.CompareTo(other.Place);
     }
 
     private readonly List<Entry> _world = new();
     private readonly List<Entry> _widgets = new();
-    private Key[] _keys = new Key[64];
-    private long _serial;
+    private Key[] _worldKeys = new Key[64];
+    private Key[] _widgetKeys = new Key[16];
+    private int _worldCount;
+    private int _widgetCount;
 
-    public void Add(IDrawable drawable, Component owner) => _world.Add(new Entry(drawable, owner, ++_serial));
-    public void Add(IWidget widget, Component owner) => _widgets.Add(new Entry(widget, owner, ++_serial));
+    public void Add(IDrawable drawable, Component owner) => _world.Add(new Entry(drawable, owner));
+    public void Add(IWidget widget, Component owner) => _widgets.Add(new Entry(widget, owner));
 
     public void RemoveDestroyed()
     {
@@ -50,26 +42,60 @@ internal sealed class RenderQueue
         _widgets.RemoveAll(static e => e.Owner.Destroyed);
     }
 
-    public void Draw(IRenderer renderer)
+    /// <summary>Sorts what is visible now, for the <see cref="Draw"/> calls of this frame's cameras.</summary>
+    public void Sort()
     {
-        int n = Collect(_world, widgets: false);
-        for (int i = 0; i < n; i++) ((IDrawable)_world[_keys[i].Index].Drawable).Draw(renderer);
-        n = Collect(_widgets, widgets: true);
-        for (int i = 0; i < n; i++) ((IWidget)_widgets[_keys[i].Index].Drawable).Draw(renderer);
+        _worldCount = Collect(_world, ref _worldKeys, widgets: false);
+        _widgetCount = Collect(_widgets, ref _widgetKeys, widgets: true);
     }
 
-    /// <summary>Visible entries in drawing order, for tests and diagnostics.</summary>
+    /// <summary>The sorted world drawables the camera shows, then its widgets; everything when there is no camera.</summary>
+    public void Draw(IRenderer renderer, Camera? camera)
+    {
+        for (int i = 0; i < _worldCount; i++)
+        {
+            var e = _world[_worldKeys[i].Index];
+            if (camera == null || camera.Shows(e.Owner.SceneObject)) ((IDrawable)e.Drawable).Draw(renderer);
+        }
+        for (int i = 0; i < _widgetCount; i++)
+        {
+            var e = _widgets[_widgetKeys[i].Index];
+            if (camera == null || camera.Shows(e.Owner.SceneObject)) ((IWidget)e.Drawable).Draw(renderer);
+        }
+    }
+
+    /// <summary>Visible world drawables in drawing order (each camera draws those it shows), for tests and diagnostics.</summary>
     public IEnumerable<Component> DrawOrder()
     {
-        int n = Collect(_world, widgets: false);
+        int n = Collect(_world, ref _worldKeys, widgets: false);
         var order = new Component[n];
-        for (int i = 0; i < n; i++) order[i] = _world[_keys[i].Index].Owner;
+        for (int i = 0; i < n; i++) order[i] = _world[_worldKeys[i].Index].Owner;
         return order;
     }
 
-    private int Collect(List<Entry> entries, bool widgets)
+    /// <summary>
+    /// The place of the topmost opaque sprite the camera shows over the world point; false when no opaque
+    /// picture covers it.
+    /// </summary>
+    public bool TopCoverAt(Vector2 point, Camera camera, out DrawPlace place)
     {
-        if (_keys.Length < entries.Count) _keys = new Key[Math.Max(entries.Count, _keys.Length * 2)];
+        place = default;
+        bool found = false;
+        for (int i = 0; i < _world.Count; i++)
+        {
+            var e = _world[i];
+            if (e.Drawable is not SpriteRenderer sprite || sprite.Destroyed || !camera.Shows(e.Owner.SceneObject) || !sprite.Covers(point)) continue;
+            var at = DrawPlace.Of(sprite, sprite);
+            if (found && at.CompareTo(place) <= 0) continue;
+            place = at;
+            found = true;
+        }
+        return found;
+    }
+
+    private static int Collect(List<Entry> entries, ref Key[] keys, bool widgets)
+    {
+        if (keys.Length < entries.Count) keys = new Key[Math.Max(entries.Count, keys.Length * 2)];
         int n = 0;
         for (int i = 0; i < entries.Count; i++)
         {
@@ -78,24 +104,15 @@ internal sealed class RenderQueue
             if (widgets)
             {
                 var w = (IWidget)e.Drawable;
-                if (w.Visible) _keys[n++] = new Key(0, w.SortingOrder, e.Serial, 0, e.Serial, i);
+                if (w.Visible) keys[n++] = new Key(DrawPlace.OfWidget(w, e.Owner), i);
             }
             else
             {
                 var d = (IDrawable)e.Drawable;
-                if (!d.Visible) continue;
-                if (SortingGroup.Around(e.Owner.Transform) is not { } group)
-                {
-                    _keys[n++] = new Key(d.SortingLayer, d.SortingOrder, e.Owner.SceneObject.Serial, 0, e.Serial, i);
-                    continue;
-                }
-                var (layer, order) = group.Place();
-                // The group's own sprite is the unit's base; the members stack on it by their orders.
-                int inUnit = e.Owner.SceneObject == group.SceneObject ? int.MinValue : d.SortingOrder;
-                _keys[n++] = new Key(layer, order, group.SceneObject.Serial, inUnit, e.Serial, i);
+                if (d.Visible) keys[n++] = new Key(DrawPlace.Of(d, e.Owner), i);
             }
         }
-        Array.Sort(_keys, 0, n);
+        Array.Sort(keys, 0, n);
         return n;
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace LittleSalon.Engine;
 
 /// <summary>Draws a sprite at its object's transform, in order of sorting layer, then sorting order.</summary>
@@ -16,6 +18,17 @@ public sealed class SpriteRenderer : Component, IDrawable
 
     /// <summary>The renderer's own switch, independent of the component being enabled for callbacks.</summary>
     public bool Visible => Enabled && Sprite != null && SceneObject.ActiveInHierarchy && Color.A > 0;
+
+    /// <summary>True when the picture is drawn fully opaque over the world point, hiding what lies under it there.</summary>
+    internal bool Covers(Vector2 world)
+    {
+        if (!Opaque || !Visible || Color.A < 1f) return false;
+        var (bottomLeft, topRight) = Sprite!.LocalBounds;
+        var m = Transform.WorldMatrix;
+        var centre = Vector2.Transform((bottomLeft + topRight) * 0.5f, m);
+        var half = (topRight - bottomLeft) * 0.5f;
+        return Shapes2D.ParallelogramContains(centre, new Vector2(m.M11, m.M12) * half.X, new Vector2(m.M21, m.M22) * half.Y, world);
+    }
 
     void IDrawable.Draw(IRenderer renderer) => renderer.DrawSprite(Sprite!, Transform.WorldMatrix, Color);
 }

@@ -38,6 +38,9 @@ public abstract class Component
     internal bool LiveEnabled { get; set; }
     internal bool Destroyed { get; set; }
 
+    /// <summary>Attachment order in the runtime; drawables at the same place draw in this order.</summary>
+    internal long Serial { get; set; }
+
     public bool Enabled
     {
         get => _enabled;

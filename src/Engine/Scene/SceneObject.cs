@@ -8,6 +8,7 @@ public sealed class SceneObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
+    private int _layer = Layers.Default;
 
     internal SceneObject(Runtime runtime, string name, int sceneHandle)
     {
@@ -21,13 +22,25 @@ public sealed class SceneObject
     public Runtime Runtime { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
+
+    /// <summary>Which cameras show the object: those with this layer in their culling mask. Children keep their own.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if ((uint)value >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(value), value, $"A layer is 0 to {Layers.Count - 1}");
+            _layer = value;
+        }
+    }
+
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => _components;
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeInHierarchy;
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>The scene load that owns this object; <see cref="Runtime.KeptSceneHandle"/> when it survives loads.</summary>
+    /// <summary>The scene load that owns this object; <see cref="SceneLoader.KeptHandle"/> when it survives loads.</summary>
     internal int SceneHandle { get; set; }
 
     /// <summary>Increases each time the object is created; used to break drawing-order ties stably.</summary>
@@ -37,6 +50,17 @@ public sealed class SceneObject
     internal SortingGroup? SortingGroup { get; private set; }
 
     public bool CompareTag(string tag) => Tag == tag;
+
+    /// <summary>True when a live component here has a press, drag or release callback.</summary>
+    internal bool AnswersPresses
+    {
+        get
+        {
+            for (int i = 0; i < _components.Count; i++)
+                if (_components[i] is { Traits.Pointer: true, IsActiveAndEnabled: true }) return true;
+            return false;
+        }
+    }
 
     public T AddComponent<T>() where T : Component, new()
     {
@@ -135,6 +159,13 @@ public sealed class SceneObject
         var parent = Transform.Parent?.Owner;
         if (parent != null) SetSceneHandleRecursive(parent.SceneHandle);
         RefreshActivation();
+    }
+
+    /// <summary>Puts the object and everything below it on the layer, e.g. a whole menu at once.</summary>
+    public void SetLayerRecursive(int layer)
+    {
+        Layer = layer;
+        foreach (var child in Transform.Children) child.Owner.SetLayerRecursive(layer);
     }
 
     internal void SetSceneHandleRecursive(int handle)
