@@ -51,6 +51,7 @@ public sealed class GuiRecorder : IRenderer
     public void Clear() => _texts.Clear();
 
     public void Begin(in CameraView view, Colour background) { }
+    public void NextCamera(in CameraView view, Colour? background) { }
     public void DrawSprite(Sprite sprite, in System.Numerics.Matrix3x2 world, Colour tint) { }
     public void DrawTriangleStrip(ReadOnlySpan<Vector2> vertices, ReadOnlySpan<Colour> colours) { }
     public void DrawDisc(Vector2 centre, float radius, Colour colour) { }
