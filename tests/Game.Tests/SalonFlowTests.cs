@@ -202,4 +202,36 @@ public class SalonFlowTests
         }
         Assert.Equal(new[] { "PhotoBackdrop_0", "PhotoBackdrop_1" }, animated.Order());
     }
+
+    private sealed class PressProbe : Component
+    {
+        public int Presses;
+        protected override void OnPointerDown() => Presses++;
+    }
+
+    [Fact]
+    public void In_the_photo_a_press_on_the_wall_over_a_hidden_client_button_reaches_no_button()
+    {
+        var s = Start();
+        var button = s.World.Runtime.FindObject("Player_2")!;
+        var probe = button.AddComponent(new PressProbe());
+        var at = new Vector2(button.Transform.Position.X, button.Transform.Position.Y);
+        void Click()
+        {
+            s.World.PointerAt(at, down: true);
+            s.World.Step();
+            s.World.PointerAt(at, down: false);
+            s.World.Step();
+        }
+
+        Click();
+        Assert.Equal(1, probe.Presses); // on the start screen the button is seen
+
+        s.Manager.StartPlayGame(2);
+        s.Players.Photo();
+        s.Manager.Photo();
+        s.World.Step();
+        Click();
+        Assert.Equal(1, probe.Presses);
+    }
 }
