@@ -46,15 +46,17 @@ public static class DesktopHost
             environment(PackageIdentifierVariable) is { Length: > 0 } id ? id : DesktopPlatform.DefaultPackageIdentifier,
             DeviceId.LoadOrCreate(dataFolder, log),
             UrlOpener.ForThisMachine(log));
+        var input = new OverlayInput(options.Drag is { } drag ? new ScriptedDrag(drag, options.Frames!.Value) : new RaylibInput());
         var runtime = new Runtime(new RuntimeOptions
         {
-            Input = options.Drag is { } drag ? new ScriptedDrag(drag, options.Frames!.Value) : new RaylibInput(),
+            Input = input,
             Store = new FileIntegerStore(dataFolder, log),
             Platform = platform,
             Audio = audio ?? (IAudioBackend)new SilentAudio(),
             Assets = assets,
             Log = log,
         });
+        SdkSet.Install(runtime, DesktopSdks.Create(runtime, input, dataFolder, assets, environment));
         foreach (var scene in scenes) runtime.AddScene(scene);
 
         using var textures = new SpriteTextures(assets, log);

@@ -19,6 +19,7 @@ public sealed partial class Runtime
             _pointerDispatch.Dispatch();
             RunStartsAndUpdates();
             Scheduler.Tick();
+            MainThread.Drain(Log);
             RunSystems();
         }
         finally

@@ -16,7 +16,7 @@ namespace LittleSalon.Engine;
 /// <item>pointer: press on the collider the child sees under the pointer (below), drag on every held frame
 /// after it, release;</item>
 /// <item>start of components not started yet, then every live component's per-frame update;</item>
-/// <item>routines waiting on game time, then delayed and repeating calls;</item>
+/// <item>routines waiting on game time, then delayed and repeating calls, then work posted from other threads (<see cref="MainThread"/>);</item>
 /// <item>engine systems: animators, particles, trails;</item>
 /// <item>end of frame: destroyed objects are removed, a requested scene load happens.</item>
 /// </list>
@@ -82,6 +82,8 @@ public sealed partial class Runtime
     public ScreenInfo Screen { get; } = new();
     public Scheduler Scheduler { get; }
     public Physics2D Physics { get; }
+    /// <summary>Work from other threads, drained once per frame right after routines and named calls.</summary>
+    public MainThreadQueue MainThread { get; } = new();
     internal ImmediateGui Gui { get; }
     public IAssetSource Assets => _assets ?? throw new InvalidOperationException("This runtime has no asset source");
     public ActiveScene ActiveScene => _scenes.Active;

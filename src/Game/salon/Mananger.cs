@@ -19,6 +19,8 @@ public sealed class Mananger : Component
     internal SceneObject _scrollButton = null!;
     public bool start;
 
+    protected override void Start() => Singleton<AdsManager>.Instance?.ShowBanner();
+
     public void StartGame()
     {
         start = false;
