@@ -69,8 +69,8 @@ internal sealed class AdPlaceholderView : Component
     /// <summary>The "AD" badge in the top-left corner, as real ads carry.</summary>
     private void AdBadge(ImmediateGui gui, ScreenRect around, float scale)
     {
-        _tag.FontSize = 13 * scale;
-        gui.Label(new ScreenRect(around.X + 4 * scale, around.Y + 4 * scale, 30 * scale, 18 * scale), "AD", _tag);
+        _tag.FontSize = 15 * scale;
+        gui.Label(new ScreenRect(around.X + 4 * scale, around.Y + 4 * scale, 34 * scale, 20 * scale), "AD", _tag);
     }
 
     private void Box(ImmediateGui gui, ScreenRect rect, Colour fill, Colour border, float width)
