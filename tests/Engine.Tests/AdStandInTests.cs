@@ -158,7 +158,7 @@ public class AdStandInTests
         world.Runtime.Render(renderer);
         var strip = renderer.Of<ScreenRectCall>().First();
         Assert.Equal(new ScreenRectCall(new ScreenRect(0, 670, 1280, 50), Colour.Black), strip);
-        Assert.Contains(renderer.Of<ScreenTextCall>(), t => t.Text == "Test banner ad · local stand-in" && t.Rect == new ScreenRect(480, 670, 320, 50));
+        Assert.Contains(renderer.Of<ScreenTextCall>(), t => t.Text == "Test banner ad · local stand-in" && t.Rect == new ScreenRect(518, 670, 278, 50));
 
         world.Click(100, 700); // on the strip, away from the ad itself
         world.Click(640, 300);

@@ -37,8 +37,9 @@ internal sealed class AdPlaceholderView : Component
             if (view.Format == AdFormat.Banner) Box(gui, Screen.Area(view), view.Background, Colour.Clear, 0);
             var ad = Screen.AdRect(view);
             Box(gui, ad, Cream, Sunflower, 2 * scale);
-            Text(gui, ad, view.Format == AdFormat.Banner ? "Test banner ad · local stand-in" : "Test ad\nmedium rectangle\nlocal stand-in",
-                (view.Format == AdFormat.Banner ? 17 : 22) * scale);
+            if (view.Format == AdFormat.Banner)
+                Text(gui, ad with { X = ad.X + 38 * scale, Width = ad.Width - 42 * scale }, "Test banner ad · local stand-in", 17 * scale); // clear of the badge
+            else Text(gui, ad, "Test ad\nmedium rectangle\nlocal stand-in", 22 * scale);
             AdBadge(gui, ad, scale);
         }
         if (Screen.Fullscreen is { } shown) Card(gui, shown, scale);
