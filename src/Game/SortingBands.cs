@@ -35,8 +35,14 @@ public static class SortingBands
     public const int Features = -5;
     public const int Pupils = -4;
 
+    // Orders of the foam and the shower's water in the salon layer, above every strand (the comb lifts
+    // front strands past 150).
+    public const int Foam = 250;
+    public const int ShowerDrops = 300;
+
     // Orders in the tray layer: the table under the items' 10 (lowered) and 400 (raised).
     public const int Tray = 0;
+    public const int TrayShadows = 5;
     public const int ScrollTabs = 500;
 
     // Orders in the tool layer.
