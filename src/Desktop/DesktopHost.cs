@@ -46,7 +46,10 @@ public static class DesktopHost
             environment(PackageIdentifierVariable) is { Length: > 0 } id ? id : DesktopPlatform.DefaultPackageIdentifier,
             DeviceId.LoadOrCreate(dataFolder, log),
             UrlOpener.ForThisMachine(log));
-        var input = new OverlayInput(options.Drag is { } drag ? new ScriptedDrag(drag, options.Frames!.Value) : new RaylibInput());
+        // A tool picked from the command line is in the hand after the first frame: the press comes then.
+        var input = new OverlayInput(options.Drag is { } drag
+            ? new ScriptedDrag(drag, options.Frames!.Value, releasedFirst: options.Tool != null ? 1 : 0)
+            : new RaylibInput());
         var runtime = new Runtime(new RuntimeOptions
         {
             Input = input,

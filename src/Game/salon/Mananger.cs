@@ -8,7 +8,9 @@ namespace LittleSalon.Game;
 /// </summary>
 public sealed class Mananger : Component
 {
+    internal Instrument[] _instrument = Array.Empty<Instrument>();
     internal PlayerController _playerController = null!;
+    internal InstrumentController _instrumentController = null!;
     internal SceneObject _stul = null!;
     internal SceneObject _hair = null!;
     internal SceneObject[] _head = Array.Empty<SceneObject>();
@@ -51,8 +53,20 @@ public sealed class Mananger : Component
         foreach (var collider in _instrumenStart) collider.Enabled = true;
     }
 
+    /// <summary>Raises the chosen tool's tray item and makes it the current tool; nothing before the first play.</summary>
+    public void SelectionInstrument(int idInstrument)
+    {
+        if (!start) return;
+        LowerTray();
+        if (idInstrument != ToolIds.None) _instrument[idInstrument].ActivInstrument();
+        _instrumentController.idInstrument = idInstrument;
+    }
+
+    /// <summary>A new tab drops the current tool, whether or not play is running.</summary>
     public void ScrollTab(string name)
     {
+        LowerTray();
+        _instrumentController.idInstrument = ToolIds.None;
         _playerController.ScrollAnimation(name);
         _saund.ScrollSaund();
     }
@@ -76,9 +90,16 @@ public sealed class Mananger : Component
     private void ResetToStartScreen()
     {
         _playerController.StartGame();
+        _instrumentController.StartGame();
         _stul.SetActive(false);
         _saund.work = false;
+        LowerTray();
         foreach (var collider in _instrumenStart) collider.Enabled = false;
+    }
+
+    private void LowerTray()
+    {
+        foreach (var item in _instrument) item.DiactivInstrument();
     }
 
     private void ShowStartBackdrop(int sortingOrder)

@@ -2,7 +2,7 @@ using LittleSalon.Engine;
 
 namespace LittleSalon.Game;
 
-/// <summary>The salon, build index 1: the room, the sound cues, the clients, the hair and the controllers that play them.</summary>
+/// <summary>The salon, build index 1: the room, the sound cues, the clients, the hair, the controllers that play them and the tools.</summary>
 public static class SalonScene
 {
     public const string Name = "Salon";
@@ -21,6 +21,7 @@ public static class SalonScene
         var cast = ClientsBuilder.Build(runtime, assets);
         // The hair root waits where every client's head centre is once the client is in place.
         var hair = HairBuilder.Build(runtime, assets, ClientRig.HeadCentre);
-        SalonControllersBuilder.Build(runtime, room, cast, hair, sound);
+        var controllers = SalonControllersBuilder.Build(runtime, room, cast, hair, sound);
+        ToolsBuilder.Build(runtime, assets, room, hair, sound, controllers);
     }
 }
