@@ -152,7 +152,7 @@ internal static class WashingToolsBuilder
         var air = System("Air", new ParticleSystem
         {
             Sprite = assets.Sprite("svg/tools/air.svg"),
-            StartColor = new Colour(1f, 1f, 1f, 0.85f),
+            StartColor = new Colour(0.72f, 0.9f, 1f, 0.9f),
             StartLifetime = 0.45f,
             StartSpeed = new FloatRange(4f, 6f),
             StartSize = new FloatRange(0.25f, 0.4f),
