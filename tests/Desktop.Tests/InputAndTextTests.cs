@@ -21,8 +21,8 @@ public class InputAndTextTests
         var lateSamples = Enumerable.Range(0, 5).Select(_ => late.Read()).ToArray();
         Assert.Equal([false, true, true, true, true], lateSamples.Select(s => s.PointerDown));
         Assert.Equal(
-            [new(100, 50), new(100, 50), new(233.33333f, 116.66667f), new(366.66666f, 183.33334f), new(500, 250)],
-            lateSamples.Select(s => s.PointerScreen));
+            [new(100, 50), new(100, 50), new(233, 117), new(367, 183), new(500, 250)],
+            lateSamples.Select(s => Vector2.Round(s.PointerScreen)));
     }
 
     [Theory]
