@@ -172,6 +172,13 @@ public sealed partial class Runtime
         catch (Exception e) { ReportException(c, what, e); }
     }
 
+    /// <summary>The same for a callback of the component itself: given a static lambda, the call allocates nothing.</summary>
+    internal void Guard(Component c, string what, Action<Component> callback)
+    {
+        try { callback(c); }
+        catch (Exception e) { ReportException(c, what, e); }
+    }
+
     /// <summary>A component's callback threw: one error line, and the rest of the frame still runs.</summary>
     internal void ReportException(Component c, string what, Exception e)
     {
