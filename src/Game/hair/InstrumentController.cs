@@ -55,10 +55,15 @@ public sealed partial class InstrumentController : Component
     public bool _usedAnim;
 
     private SceneObject[]? _contactObjects;
+    private SceneObject[]? _contactObjectsPutAway;
 
-    /// <summary>Every tool's contact object, in the order they are hidden.</summary>
+    /// <summary>Every tool's contact object, in the order a tool hides the others.</summary>
     private SceneObject[] ContactObjects => _contactObjects ??=
         [_comb, _scisors, _hairGrow, _shaver, .. _curlet, _thump, _towel, _shaverCollider];
+
+    /// <summary>The same objects in the order "no tool" hides them.</summary>
+    private SceneObject[] ContactObjectsPutAway => _contactObjectsPutAway ??=
+        [_shaverCollider, _comb, _hairGrow, _scisors, _shaver, .. _curlet, _towel, _thump];
 
     public void StartGame()
     {
@@ -75,7 +80,7 @@ public sealed partial class InstrumentController : Component
         int id = idInstrument;
         if (id == ToolIds.None)
         {
-            foreach (var obj in ContactObjects) obj.SetActive(false);
+            foreach (var obj in ContactObjectsPutAway) obj.SetActive(false);
             return;
         }
         if (id is < ToolIds.Shampoo or > ToolIds.LastDye) return; // ids without behaviour leave everything as it was
