@@ -42,8 +42,8 @@ public class ToolWindowTests
     [InlineData(17, 1, -2.5f, 1.0f, 2.5f, 1.0f, 1.3f, 0.8f, 10, "6", 0.3f)]                  // "Thumb6" dyes them dark
     [InlineData(ToolIds.Shampoo, 3, -1.2f, 2.6f, 1.2f, 2.7f, 0.6f, 2.65f, 10, "foam", 0.3f)]  // foam sits on the hair
     [InlineData(ToolIds.Shower, 3, -0.8f, 3.8f, 0.8f, 3.8f, 0.7f, 1.8f, 40, "water", 0.03f)] // drops fall over the head
-    [InlineData(ToolIds.Towel, 3, -2.5f, 1.0f, 2.5f, 1.2f, -0.7f, 1.5f, 8, "6", 0.3f)]       // a strand follows the towel across the face
-    [InlineData(ToolIds.Comb, 3, -2.5f, 1.0f, 2.5f, 1.2f, -0.7f, 1.5f, 8, "6", 0.3f)]        // and the comb
+    [InlineData(ToolIds.Towel, 3, -2.5f, 1.0f, 2.5f, 1.2f, -0.7f, 1.5f, 8, "6", 0.2f)]       // the fringe follows the towel across the brow
+    [InlineData(ToolIds.Comb, 3, -2.5f, 1.0f, 2.5f, 1.2f, -0.7f, 1.5f, 8, "6", 0.2f)]        // a strand follows the comb across the eye
     [InlineData(ToolIds.Hairdryer, 1, -2.5f, 3.6f, -2.2f, 3.4f, 1.9f, 2.0f, 10, "0", 0.3f)]  // the dryer blows the hair away from it
     public void A_stroke_with_the_tool_changes_the_hair_where_it_passes(
         int tool, int client, float fromX, float fromY, float toX, float toY, float atX, float atY, int radius, string what, float more)
