@@ -1,0 +1,189 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using LittleSalon.Engine;
+
+namespace LittleSalon.Desktop;
+
+/// <summary>One sprite at one raster size: its pixels once done, or why there are none.</summary>
+public sealed class RasterJob
+{
+    private int _state; // queued, running, done
+    private readonly ManualResetEventSlim _done = new();
+
+    internal RasterJob(Sprite sprite, float scale)
+    {
+        Sprite = sprite;
+        Scale = scale;
+        (Width, Height) = RasterScale.PixelSize(sprite.Size, scale);
+        Bytes = RasterImage.BytesFor(Width, Height, RasterImage.LevelCount(Width, Height));
+    }
+
+    public Sprite Sprite { get; }
+    public float Scale { get; }
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>The pixels with every mip level.</summary>
+    public long Bytes { get; }
+
+    /// <summary>The pixels with their mip levels; whoever takes them disposes them.</summary>
+    public RasterImage? Image { get; internal set; }
+
+    /// <summary>Why the sprite cannot be drawn (the message names the file), or null.</summary>
+    public string? Error { get; internal set; }
+
+    /// <summary>What the cache had to say about this sprite, for the main thread to log.</summary>
+    public LogLine? CacheNote { get; internal set; }
+
+    public bool FromCache { get; internal set; }
+    public double Milliseconds { get; internal set; }
+    public bool IsDone => Volatile.Read(ref _state) == 2;
+
+    /// <summary>Set by the main thread once it has used the result, so it is not used twice.</summary>
+    internal bool Taken { get; set; }
+
+    internal bool TryClaim() => Interlocked.CompareExchange(ref _state, 1, 0) == 0;
+
+    internal void MarkDone()
+    {
+        Volatile.Write(ref _state, 2);
+        _done.Set();
+    }
+
+    internal void WaitDone() => _done.Wait();
+}
+
+/// <summary>
+/// Rasterizes sprites on worker threads, in the order they are asked for: each job reads the sprite's
+/// pixels from the <see cref="RasterCache"/> or draws its SVG (and keeps the result there), makes the mip
+/// levels, then waits in the finished queue for the main thread to upload it.
+/// </summary>
+public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, int workers)
+{
+    /// <summary>Workers that leave a core to the main thread, and not so many that their buffers pile up.</summary>
+    public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
+
+    /// <summary>
+    /// Workers take no further job while the pixels being made or waiting for the main thread would pass
+    /// this (one job always may): a warm cache reads far faster than the GPU takes textures, and each
+    /// waiting picture is memory held twice once it is uploaded.
+    /// </summary>
+    public const long MaxHeldBytes = 12L << 20;
+
+    private readonly ConcurrentQueue<RasterJob> _queued = new();
+    private readonly ConcurrentQueue<RasterJob> _finished = new();
+    private int _running;
+    private long _heldBytes;
+    private volatile bool _stopped;
+
+    public RasterJob Start(Sprite sprite, float scale)
+    {
+        var job = new RasterJob(sprite, scale);
+        _queued.Enqueue(job);
+        AddWorkerIfRoom();
+        return job;
+    }
+
+    private void AddWorkerIfRoom()
+    {
+        for (int running = Volatile.Read(ref _running); running < workers; running = Volatile.Read(ref _running))
+            if (Interlocked.CompareExchange(ref _running, running + 1, running) == running)
+            {
+                ThreadPool.UnsafeQueueUserWorkItem(static self => self.Drain(), this, preferLocal: false);
+                return;
+            }
+    }
+
+    /// <summary>Blocks until the job is done; one that no worker has taken yet runs here at once.</summary>
+    public void Wait(RasterJob job)
+    {
+        if (job.TryClaim()) Run(job);
+        else job.WaitDone();
+    }
+
+    /// <summary>Drops the jobs no worker has taken and waits for the running ones, so no entry is left half written.</summary>
+    public void Stop()
+    {
+        if (_stopped) return;
+        _stopped = true;
+        while (!_stopped && _queued.TryDequeue(out var job))
+            if (job.TryClaim())
+            {
+                job.Error = "stopped";
+                job.MarkDone();
+            }
+        while (Volatile.Read(ref _running) > 0) Thread.Sleep(1);
+    }
+
+    /// <summary>A job that a worker finished, oldest first.</summary>
+    public bool TryTakeFinished(out RasterJob job)
+    {
+        if (!_finished.TryDequeue(out job!)) return false;
+        Interlocked.Add(ref _heldBytes, -job.Bytes);
+        if (!_queued.IsEmpty) AddWorkerIfRoom();
+        return true;
+    }
+
+    private void Drain()
+    {
+        while (!_stopped && _queued.TryPeek(out var next) && TryHold(next.Bytes))
+        {
+            if (_queued.TryDequeue(out var job) && job.TryClaim())
+            {
+                if (job != next) Interlocked.Add(ref _heldBytes, job.Bytes - next.Bytes);
+                Run(job);
+                _finished.Enqueue(job);
+            }
+            else Interlocked.Add(ref _heldBytes, -next.Bytes);
+        }
+        Interlocked.Decrement(ref _running);
+        // A job queued after the last look but before the count went down would otherwise wait for nobody.
+        if (!_queued.IsEmpty && Volatile.Read(ref _heldBytes) < MaxHeldBytes) AddWorkerIfRoom();
+    }
+
+    private bool TryHold(long bytes)
+    {
+        for (long held = Volatile.Read(ref _heldBytes); held == 0 || held + bytes <= MaxHeldBytes; held = Volatile.Read(ref _heldBytes))
+            if (Interlocked.CompareExchange(ref _heldBytes, held + bytes, held) == held) return true;
+        return false;
+    }
+
+    private void Run(RasterJob job)
+    {
+        long start = Stopwatch.GetTimestamp();
+        try
+        {
+            string svg;
+            try { svg = SvgRasterizer.ApplyColourMap(assets.ReadText(job.Sprite.Path), job.Sprite.ColourMap); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                throw new SpriteLoadException($"Sprite '{job.Sprite.Path}' could not be read: {e.Message}", e);
+            }
+            var hash = RasterCache.ContentHash(svg);
+            LogLine? problem = null;
+            if (cache?.TryRead(job.Sprite, job.Width, job.Height, hash, out problem) is { } kept)
+            {
+                job.Image = kept;
+                job.FromCache = true;
+                return;
+            }
+            job.CacheNote = problem;
+            job.Image = SvgRasterizer.Rasterize(svg, job.Width, job.Height, job.Sprite.Path, withMipmaps: true);
+            if (cache?.Write(job.Sprite, job.Image, hash) is { } failure) job.CacheNote ??= failure;
+        }
+        catch (SpriteLoadException e)
+        {
+            job.Error = e.Message;
+        }
+        catch (Exception e)
+        {
+            // A worker must never die with the job unfinished: the main thread may be waiting for it.
+            job.Error = $"Sprite '{job.Sprite.Path}' could not be rasterized: {e.Message}";
+        }
+        finally
+        {
+            job.Milliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            job.MarkDone();
+        }
+    }
+}
