@@ -48,7 +48,10 @@ public static class DesktopHost
             Audio = audio ?? (IAudioBackend)new SilentAudio(),
             Assets = assets,
             Log = log,
-        });
+        })
+        {
+            DrawsHidden = options.DrawHidden,
+        };
         SdkSet.Install(runtime, DesktopSdks.Create(runtime, input, dataFolder, assets, environment));
         foreach (var scene in scenes) runtime.AddScene(scene);
 

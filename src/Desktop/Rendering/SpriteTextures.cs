@@ -66,7 +66,7 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     /// </summary>
     public void Preload(Runtime runtime, float scale)
     {
-        foreach (var component in runtime.DrawOrder())
+        foreach (var component in runtime.SeenDrawOrder())
             if (SpriteOf(component) is { } sprite) Want(sprite, scale);
         foreach (var obj in runtime.Objects)
             foreach (var component in obj.Components)
