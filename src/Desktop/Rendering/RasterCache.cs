@@ -24,7 +24,7 @@ public sealed class RasterCache
     private const int Version = 1;
     private const int ContentHashSize = 16;
     private const int PixelHashOffset = 20 + ContentHashSize;
-    private const int HeaderSize = PixelHashOffset + 8;
+    public const int HeaderSize = PixelHashOffset + 8;
 
     private int _writeFailures;
 
@@ -143,6 +143,19 @@ public sealed class RasterCache
                 ? new LogLine(LogLevel.Warning, $"Sprite cache: {Folder} cannot be written ({e.Message}); sprites are drawn afresh at every start")
                 : null;
         }
+    }
+
+    /// <summary>The size and levels an entry file says it holds, its pixels starting at <see cref="HeaderSize"/>; false if it is no entry.</summary>
+    public static bool TryReadSize(string entryPath, out int width, out int height, out int mipmaps)
+    {
+        width = height = mipmaps = 0;
+        Span<byte> header = stackalloc byte[HeaderSize];
+        using var file = File.OpenHandle(entryPath);
+        if (RandomAccess.Read(file, header, 0) != HeaderSize || BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic) return false;
+        width = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+        height = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+        mipmaps = BinaryPrimitives.ReadInt32LittleEndian(header[16..]);
+        return true;
     }
 
     /// <summary>One file per sprite (its path and colours) and size, so a changed SVG replaces its own entry.</summary>

@@ -8,9 +8,11 @@ namespace LittleSalon.Desktop;
 /// </summary>
 /// <remarks>
 /// The pixels live in native memory: a picture is dropped as soon as it is on the GPU, instead of waiting
-/// in the managed heap for a collection that the start-up would rather not pay for.
+/// in the managed heap for a collection that the start-up would rather not pay for. On Linux they are
+/// mapped pages of their own: glibc's allocator would keep a freed picture in the arena of the worker
+/// thread that made it, some megabytes per worker for the rest of the run.
 /// </remarks>
-public sealed unsafe class RasterImage : IDisposable
+public sealed unsafe partial class RasterImage : IDisposable
 {
     private byte* _data;
 
@@ -23,7 +25,7 @@ public sealed unsafe class RasterImage : IDisposable
         Height = height;
         Mipmaps = withMipmaps ? LevelCount(width, height) : 1;
         ByteCount = BytesFor(width, height, Mipmaps);
-        _data = (byte*)NativeMemory.Alloc((nuint)ByteCount);
+        _data = Allocate(ByteCount);
     }
 
     public int Width { get; }
@@ -91,7 +93,30 @@ public sealed unsafe class RasterImage : IDisposable
     public void Dispose()
     {
         if (_data == null) return;
-        NativeMemory.Free(_data);
+        Release(_data, ByteCount);
         _data = null;
     }
+
+    private static byte* Allocate(int bytes)
+    {
+        if (!OperatingSystem.IsLinux()) return (byte*)NativeMemory.Alloc((nuint)bytes);
+        var pages = mmap(null, (nuint)bytes, ProtRead | ProtWrite, MapPrivate | MapAnonymous, -1, 0);
+        if (pages == MapFailed) throw new OutOfMemoryException($"No memory for a {bytes}-byte picture");
+        return (byte*)pages;
+    }
+
+    private static void Release(byte* data, int bytes)
+    {
+        if (OperatingSystem.IsLinux()) munmap(data, (nuint)bytes);
+        else NativeMemory.Free(data);
+    }
+
+    private const int ProtRead = 1, ProtWrite = 2, MapPrivate = 2, MapAnonymous = 0x20;
+    private static readonly void* MapFailed = (void*)-1;
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial void* mmap(void* address, nuint length, int protection, int flags, int fd, nint offset);
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int munmap(void* address, nuint length);
 }

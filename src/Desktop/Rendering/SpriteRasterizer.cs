@@ -60,8 +60,11 @@ public sealed class RasterJob
 /// </summary>
 public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, int workers)
 {
-    /// <summary>Workers that leave a core to the main thread, and not so many that their buffers pile up.</summary>
-    public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
+    /// <summary>
+    /// Workers that leave a core to the main thread. Four are enough for the first screen's few sprites;
+    /// more only crowd the window's start-up and, cold, hold more of the SVG library's memory at once.
+    /// </summary>
+    public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
 
     /// <summary>
     /// Workers take no further job while the pixels being made or waiting for the main thread would pass
