@@ -40,15 +40,17 @@ internal static class StartupRuns
             rows.Add(($"{name}, warm cache", hot.FirstFrame, hot.Peak));
         }
         var bare = new List<double>();
-        var entries = Directory.GetFiles(warm, "*.px");
+        // A build without the sprite cache leaves nothing for the bare loop to hold.
+        var entries = Directory.Exists(warm) ? Directory.GetFiles(warm, "*.px") : [];
         var list = work.Sub("bare-textures.txt");
         File.WriteAllLines(list, entries);
-        for (int i = 0; i < runs; i++) bare.Add(BareLoop.RunInChild(list, Frames).PeakBytes / 1048576.0);
+        for (int i = 0; i < runs && entries.Length > 0; i++) bare.Add(BareLoop.RunInChild(list, Frames).PeakBytes / 1048576.0);
 
         long textureBytes = entries.Sum(e => new FileInfo(e).Length - RasterCache.HeaderSize);
         Console.WriteLine($"Start-up: the game's own process, {Frames} frames; first frame from the process start (the game's log line), median [min - max]");
         Console.WriteLine($"{"",-30} {"first frame ms",-22} {"peak memory MB",-22}");
         foreach (var (what, ff, peak) in rows) Console.WriteLine($"{what,-30} {Stats(ff),-22} {Stats(peak),-22}");
+        if (bare.Count == 0) return warm;
         Console.WriteLine($"{"bare Raylib loop",-30} {"",-22} {Stats(bare),-22} (the same {entries.Length} textures, {textureBytes / 1048576.0:F1} MB with mip levels, and the font)");
         double bareMedian = Median(bare);
         foreach (var (what, _, peak) in rows) Console.WriteLine($"  {what}: {100 * (Median(peak) / bareMedian - 1):+0.0;-0.0}% over the bare loop");

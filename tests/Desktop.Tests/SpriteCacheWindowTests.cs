@@ -5,10 +5,10 @@ namespace LittleSalon.Desktop.Tests;
 /// <summary>The start screen drawn from SVGs, then from the disk cache, then with a damaged cache entry: the same picture each time.</summary>
 public class SpriteCacheWindowTests
 {
-    private static (Screenshot Shot, GameRun Run) StartScreen(TempFolder folder, string cache, string name)
+    private static (Screenshot Shot, GameRun Run) StartScreen(TempFolder folder, string cache, string name, string size = "1280x720")
     {
         var shot = folder.File(name);
-        var run = GameProcess.Run(["--frames", "10", "--screenshot", shot, "--data-dir", folder.File("data")],
+        var run = GameProcess.Run(["--frames", "10", "--screenshot", shot, "--data-dir", folder.File("data"), "--size", size],
             new Dictionary<string, string?> { [RasterCache.EnvironmentVariable] = cache });
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("[Error]", run.Output);
@@ -41,6 +41,12 @@ public class SpriteCacheWindowTests
         Assert.Single(mendedRun.Output.Split('\n'), l => l.StartsWith("[Warning] Sprite cache: ") && l.Contains("is damaged"));
         AssertSamePicture(cold, mended);
         Assert.True(new FileInfo(damaged).Length > 1000, "the damaged entry should have been replaced");
+
+        // Another window size is drawn afresh at its own raster size, not stretched from the kept one.
+        StartScreen(folder, cache, "small.png", "960x540");
+        var (smallWidth, smallHeight) = RasterScale.PixelSize(backdrop.Size, RasterScale.For(54));
+        Assert.True(smallWidth < width, "a smaller window should have a smaller raster");
+        Assert.True(File.Exists(new RasterCache(cache).EntryPath(backdrop, smallWidth, smallHeight)), "no raster at the smaller window's size");
     }
 
     private static void AssertSamePicture(Screenshot expected, Screenshot actual)

@@ -8,7 +8,7 @@ namespace LittleSalon.Desktop;
 /// Sprites as GPU textures, one per <see cref="Sprite.Key"/>, rasterized on worker threads at the window's
 /// raster scale. A sprite asked for before its pixels are ready is waited for, so nothing is drawn without
 /// its picture; one whose texture is at another scale (the window was resized) keeps drawing the old
-/// texture while the new one is made. A sprite whose SVG is missing or broken is skipped: one error line
+/// texture while the new one is made on the workers. A sprite whose SVG is missing or broken is skipped: one error line
 /// names the file and the game keeps running without that picture.
 /// </summary>
 public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) : IDisposable
@@ -49,7 +49,8 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     /// <summary>The sprite's texture; false if it cannot be drawn.</summary>
     public bool TryGet(Sprite sprite, float scale, out Texture2D texture)
     {
-        var entry = Want(sprite, scale);
+        // Drawing only ever asks for a finer raster: two cameras at different scales must not take turns.
+        var entry = Want(sprite, scale, finerOnly: true);
         if (entry.Texture.Id == 0 && entry.Job is { } job)
         {
             rasterizer.Wait(job);
@@ -67,10 +68,10 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     public void Preload(Runtime runtime, float scale)
     {
         foreach (var component in runtime.SeenDrawOrder())
-            if (SpriteOf(component) is { } sprite) Want(sprite, scale);
+            if (SpriteOf(component) is { } sprite) Want(sprite, scale, finerOnly: false);
         foreach (var obj in runtime.Objects)
             foreach (var component in obj.Components)
-                if (SpriteOf(component) is { } sprite) Want(sprite, scale);
+                if (SpriteOf(component) is { } sprite) Want(sprite, scale, finerOnly: false);
     }
 
     private static Sprite? SpriteOf(Component component) => component switch
@@ -99,15 +100,17 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
             }
     }
 
-    private Entry Want(Sprite sprite, float scale)
+    /// <summary>The sprite's entry, with a raster at this scale on its way unless it has one (or a finer one, if that will do).</summary>
+    private Entry Want(Sprite sprite, float scale, bool finerOnly)
     {
         if (!_entries.TryGetValue(sprite.Key, out var entry))
         {
             entry = new Entry();
             _entries.Add(sprite.Key, entry);
         }
-        bool wanted = entry.Job != null ? entry.Job.Scale == scale : entry.Scale == scale && entry.Texture.Id != 0;
-        if (!wanted && !entry.Failed) entry.Job = rasterizer.Start(sprite, scale);
+        float coming = entry.Job?.Scale ?? (entry.Texture.Id != 0 ? entry.Scale : 0);
+        bool enough = finerOnly ? coming >= scale : coming == scale;
+        if (!enough && !entry.Failed) entry.Job = rasterizer.Start(sprite, scale);
         return entry;
     }
 
