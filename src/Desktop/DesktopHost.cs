@@ -90,7 +90,7 @@ public static class DesktopHost
         }
     }
 
-    /// <summary>Time per frame for uploading textures the workers finished: a big one may take a frame of its own.</summary>
+    /// <summary>Time per frame for uploading textures the workers finished (see <see cref="SpriteTextures.UploadFinished"/>).</summary>
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
 
     private static bool Loop(HostOptions options, GameWindow window, Runtime runtime, DesktopPlatform platform,
@@ -113,7 +113,6 @@ public static class DesktopHost
                 scale = wanted;
                 textures.Preload(runtime, scale);
             }
-            textures.UploadFinished(UploadBudget);
 
             bool last = frame >= options.Frames || window.CloseRequested || platform.QuitRequested;
             Raylib.BeginDrawing();
@@ -122,6 +121,8 @@ public static class DesktopHost
             Raylib.EndDrawing();
             if (frame == 1) runtime.Log.Info($"First frame drawn {SinceProcessStart().TotalMilliseconds:0} ms after the start");
             if (last) return saved;
+            // After the frame is shown, so the first one does not wait for pictures it does not draw.
+            textures.UploadFinished(UploadBudget);
         }
     }
 

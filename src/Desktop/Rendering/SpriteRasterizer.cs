@@ -118,6 +118,9 @@ public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, in
         while (Volatile.Read(ref _running) > 0) Thread.Sleep(1);
     }
 
+    /// <summary>The job <see cref="TryTakeFinished"/> would take next, left in place.</summary>
+    public bool TryPeekFinished(out RasterJob job) => _finished.TryPeek(out job!);
+
     /// <summary>A job that a worker finished, oldest first.</summary>
     public bool TryTakeFinished(out RasterJob job)
     {

@@ -81,12 +81,23 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
         _ => null,
     };
 
-    /// <summary>Uploads rasters the workers have finished, until <paramref name="budget"/> has passed.</summary>
+    /// <summary>A picture this big takes some milliseconds to upload, so a frame uploads at most one.</summary>
+    public const long LargeUploadBytes = 2L << 20;
+
+    /// <summary>
+    /// Uploads rasters the workers have finished, until <paramref name="budget"/> has passed, and at most one
+    /// large one, so uploading never costs a frame its deadline.
+    /// </summary>
     public void UploadFinished(TimeSpan budget)
     {
         long start = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetElapsedTime(start) < budget && rasterizer.TryTakeFinished(out var job))
+        bool large = false;
+        while (Stopwatch.GetElapsedTime(start) < budget && rasterizer.TryPeekFinished(out var next) && !(large && next.Bytes > LargeUploadBytes))
+        {
+            if (!rasterizer.TryTakeFinished(out var job)) break;
+            large |= job.Bytes > LargeUploadBytes;
             if (!job.Taken && _entries.TryGetValue(job.Sprite.Key, out var entry)) Take(entry, job);
+        }
     }
 
     /// <summary>Blocks until every sprite asked for so far has its texture.</summary>
