@@ -29,23 +29,6 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
 
     public int Count => _entries.Count;
 
-    /// <summary>Textures on the GPU and the bytes they hold with their mip levels.</summary>
-    public (int Textures, long Bytes) Loaded
-    {
-        get
-        {
-            int count = 0;
-            long bytes = 0;
-            foreach (var entry in _entries.Values)
-                if (entry.Texture.Id != 0)
-                {
-                    count++;
-                    bytes += RasterImage.BytesFor(entry.Texture.Width, entry.Texture.Height, entry.Texture.Mipmaps);
-                }
-            return (count, bytes);
-        }
-    }
-
     /// <summary>The sprite's texture; false if it cannot be drawn.</summary>
     public bool TryGet(Sprite sprite, float scale, out Texture2D texture)
     {
