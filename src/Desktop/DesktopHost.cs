@@ -109,6 +109,7 @@ public static class DesktopHost
             if (runtime.ActiveScene != scene || wanted != scale)
             {
                 // A new scene or a resized window: every sprite at the new size, what is seen first.
+                if (runtime.ActiveScene != scene) textures.ReleaseUnused(runtime);
                 scene = runtime.ActiveScene;
                 scale = wanted;
                 textures.Preload(runtime, scale);

@@ -79,7 +79,27 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
         {
             if (!rasterizer.TryTakeFinished(out var job)) break;
             large |= job.Bytes > LargeUploadBytes;
-            if (!job.Taken && _entries.TryGetValue(job.Sprite.Key, out var entry)) Take(entry, job);
+            if (job.Taken) continue;
+            if (_entries.TryGetValue(job.Sprite.Key, out var entry)) Take(entry, job);
+            else job.Image?.Dispose(); // its sprite was released meanwhile
+        }
+    }
+
+    /// <summary>
+    /// Unloads the textures of sprites that none of the loaded objects shows any more (the last scene's), so
+    /// only the pictures in use hold memory. One asked for again comes back from the cache.
+    /// </summary>
+    public void ReleaseUnused(Runtime runtime)
+    {
+        var used = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var obj in runtime.Objects)
+            foreach (var component in obj.Components)
+                if (SpriteOf(component) is { } sprite) used.Add(sprite.Key);
+        foreach (var (key, entry) in _entries.ToArray())
+        {
+            if (used.Contains(key)) continue;
+            if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+            _entries.Remove(key);
         }
     }
 
