@@ -12,7 +12,7 @@ public readonly record struct DragScript(Vector2 From, Vector2 To);
 public sealed record HostOptions
 {
     public const string Usage =
-        "usage: LittleSalon.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--size WxH] [--drag X1,Y1,X2,Y2] [--scene salon|demo] [--client 0-5] [--tool 0-18] [--bridge-panel]";
+        "usage: LittleSalon.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--size WxH] [--drag X1,Y1,X2,Y2] [--scene salon|demo] [--client 0-5] [--tool 0-18] [--bridge-panel] [--draw-hidden]";
 
     public const string SalonScene = "salon";
     public const string DemoScene = "demo";
@@ -42,6 +42,9 @@ public sealed record HostOptions
     /// <summary>Picks this tool (its tool id) once the client is in play, for a look at it at work.</summary>
     public int? Tool { get; init; }
 
+    /// <summary>Also draws what an opaque picture hides, to compare the picture with and without the skip.</summary>
+    public bool DrawHidden { get; init; }
+
     /// <summary>Parses the flags; on a bad command line returns null and says why in <paramref name="error"/>.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string error)
     {
@@ -53,6 +56,11 @@ public sealed record HostOptions
             if (flag == "--bridge-panel")
             {
                 options = options with { BridgePanel = true };
+                continue;
+            }
+            if (flag == "--draw-hidden")
+            {
+                options = options with { DrawHidden = true };
                 continue;
             }
             if (i + 1 >= args.Count)

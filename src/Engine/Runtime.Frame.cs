@@ -134,6 +134,22 @@ public sealed partial class Runtime
     public IEnumerable<Component> DrawOrder() => _components.RenderQueue.DrawOrder();
 
     /// <summary>
+    /// What the next <see cref="Render"/> draws of those: the ones some camera shows, less what an opaque
+    /// picture covering a camera's whole view hides from it (see <see cref="DrawsHidden"/>).
+    /// </summary>
+    public IEnumerable<Component> SeenDrawOrder() => _components.RenderQueue.SeenOrder(_components.Cameras.InDrawingOrder());
+
+    /// <summary>
+    /// Draw also what lies under an opaque picture that covers a camera's whole view. The picture is the same
+    /// either way; this is for checking that, and for measuring what the skip saves.
+    /// </summary>
+    public bool DrawsHidden
+    {
+        get => _components.RenderQueue.DrawsHidden;
+        set => _components.RenderQueue.DrawsHidden = value;
+    }
+
+    /// <summary>
     /// Draws the frame: each live camera in turn, from the lowest depth up, draws what it shows over the
     /// cameras before it; then the immediate-mode pass on top. Without any camera, everything is drawn
     /// through a default view 10 units high centred on the origin.

@@ -22,8 +22,9 @@ namespace LittleSalon.Engine;
 /// </list>
 /// Drawing is <see cref="Render"/>: camera by camera from the lowest <see cref="Camera.Depth"/> up, each
 /// drawing the objects on the layers of its <see cref="Camera.CullingMask"/> over what the cameras before
-/// it drew: sprites, trails and particles by sorting layer and order, then widgets. The immediate-mode pass
-/// comes last, over every camera.
+/// it drew: sprites, trails and particles by sorting layer and order, then widgets; what sorts under an
+/// opaque picture covering the camera's whole view is not drawn (see <see cref="DrawsHidden"/>). The
+/// immediate-mode pass comes last, over every camera.
 /// <para>What a press reaches is what the child sees under the pointer. The cameras are looked through from
 /// the top one down, each converting the pointer with its own view (a camera whose viewport misses the
 /// pointer is passed over). Within a camera the candidates are the colliders of objects it shows that are

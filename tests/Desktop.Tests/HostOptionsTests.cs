@@ -8,7 +8,7 @@ public class HostOptionsTests
     public void GoodFlagsAreRead()
     {
         var options = HostOptions.Parse(
-            ["--frames", "40", "--screenshot", "out/shot.png", "--data-dir", "/tmp/d", "--size", "800x600", "--bridge-panel", "--drag", "10,20.5,300,40", "--client", "3", "--tool", "13"], out var error);
+            ["--frames", "40", "--screenshot", "out/shot.png", "--data-dir", "/tmp/d", "--size", "800x600", "--bridge-panel", "--drag", "10,20.5,300,40", "--client", "3", "--tool", "13", "--draw-hidden"], out var error);
 
         Assert.NotNull(options);
         Assert.Equal("", error);
@@ -20,6 +20,7 @@ public class HostOptionsTests
         Assert.Equal(3, options.Client);
         Assert.True(options.BridgePanel);
         Assert.Equal(13, options.Tool);
+        Assert.True(options.DrawHidden);
         Assert.Equal("salon", options.Scene);
         Assert.Equal("demo", HostOptions.Parse(["--scene", "demo"], out _)!.Scene);
     }
@@ -36,6 +37,7 @@ public class HostOptionsTests
         Assert.Null(options.Client);
         Assert.False(options.BridgePanel);
         Assert.Null(options.Tool);
+        Assert.False(options.DrawHidden);
         Assert.Equal("salon", options.Scene);
         Assert.Equal((1280, 720), (options.Width, options.Height));
     }
