@@ -102,3 +102,46 @@ public class TransformTests
         Assert.True(leaf.ActiveInHierarchy);
     }
 }
+
+public class EulerAngleTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(10f, 20f, 30f)]
+    [InlineData(0f, 250f, 0f)]
+    [InlineData(350f, 90.5f, 180f)]
+    public void Angles_go_to_a_rotation_and_back(float x, float y, float z)
+    {
+        var back = EulerAngles.FromQuaternion(EulerAngles.ToQuaternion(new Vector3(x, y, z)));
+        var again = EulerAngles.ToQuaternion(back);
+        // Compared as rotations: two sets of angles can name the same one.
+        Assert.True(MathF.Abs(Quaternion.Dot(again, EulerAngles.ToQuaternion(new Vector3(x, y, z)))) > 0.99999f, $"{back}");
+        if (x is < 80 or > 280) Assert.Equal(z, back.Z, 2);
+    }
+
+    [Fact]
+    public void Z_is_applied_first_then_x_then_y()
+    {
+        var q = EulerAngles.ToQuaternion(new Vector3(90, 90, 0));
+        // Pitch a quarter turn sends y to z; the yaw a quarter turn then sends z to x.
+        var v = Vector3.Transform(Vector3.UnitY, q);
+        Assert.True(Vector3.Distance(Vector3.UnitX, v) < 1e-5f, $"{v}");
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(60f, 0.5f)]
+    [InlineData(90f, 0f)]
+    [InlineData(180f, -1f)]
+    public void A_turn_about_the_vertical_axis_narrows_the_picture_as_the_camera_sees_it(float degrees, float width)
+    {
+        var world = new TestWorld();
+        var coin = world.Runtime.CreateObject("coin");
+        coin.Transform.LocalScale = new Vector3(2, 1, 1);
+        coin.Transform.Rotation = EulerAngles.ToQuaternion(new Vector3(0, degrees, 0));
+        var m = coin.Transform.WorldMatrix;
+        Assert.Equal(2 * width, m.M11, 4);
+        Assert.Equal(0f, m.M12, 4);
+        Assert.Equal(1f, m.M22, 4);
+    }
+}

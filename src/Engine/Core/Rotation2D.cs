@@ -30,6 +30,19 @@ public static class Rotation2D
         return length < 1e-12f ? (1, 0) : (cos / length, sin / length);
     }
 
+    /// <summary>
+    /// The images of the unit x and y axes under the rotation, projected on the view plane. Divided by the
+    /// squared norm, so a slightly unnormalized quaternion about z still turns rigidly.
+    /// </summary>
+    internal static (Vector2 XAxis, Vector2 YAxis) Projected(Quaternion q)
+    {
+        float n = q.X * q.X + q.Y * q.Y + q.Z * q.Z + q.W * q.W;
+        if (n < 1e-12f) return (Vector2.UnitX, Vector2.UnitY);
+        float s = 2 / n;
+        return (new Vector2(1 - s * (q.Y * q.Y + q.Z * q.Z), s * (q.X * q.Y + q.W * q.Z)),
+                new Vector2(s * (q.X * q.Y - q.W * q.Z), 1 - s * (q.X * q.X + q.Z * q.Z)));
+    }
+
     /// <summary>Normalized linear blend of two rotations, the cheap slerp the head followers use.</summary>
     public static Quaternion Lerp(Quaternion from, Quaternion to, float t)
     {

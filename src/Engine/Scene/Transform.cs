@@ -7,8 +7,10 @@ namespace LittleSalon.Engine;
 /// and cached until this transform or an ancestor changes.
 /// </summary>
 /// <remarks>
-/// The world matrix is a 2D affine map (the game lives in the view plane); depth is carried separately as
-/// the sum of local z values, and the world rotation is the product of local rotations.
+/// The world matrix is a 2D affine map (the game lives in the view plane): each rotation is projected on
+/// it, so a turn about the view axis stays rigid and a turn about x or y foreshortens, as an orthographic
+/// camera shows it. Depth is carried separately as the sum of local z values, and the world rotation is
+/// the product of local rotations.
 /// </remarks>
 public sealed class Transform
 {
@@ -138,11 +140,11 @@ public sealed class Transform
     private void Refresh()
     {
         if (!_dirty) return;
-        var (cos, sin) = Rotation2D.Axes(_localRotation);
-        // The 2x2 part of the local rotation (projected on the view plane), scaled, then translated.
+        var (xAxis, yAxis) = Rotation2D.Projected(_localRotation);
+        // The local rotation as the view plane sees it (a turn about y narrows the picture), scaled, then translated.
         var local = new Matrix3x2(
-            cos * _localScale.X, sin * _localScale.X,
-            -sin * _localScale.Y, cos * _localScale.Y,
+            xAxis.X * _localScale.X, xAxis.Y * _localScale.X,
+            yAxis.X * _localScale.Y, yAxis.Y * _localScale.Y,
             _localPosition.X, _localPosition.Y);
         if (Parent == null)
         {

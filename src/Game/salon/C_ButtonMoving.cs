@@ -1,0 +1,188 @@
+using System.Collections;
+using LittleSalon.Engine;
+
+namespace LittleSalon.Game;
+
+/// <summary>
+/// Slides the menu buttons in and out along four curves: the six client buttons at the sides and the quit
+/// and rate corners when the start screen comes up, the back and photo corners in play, and the photo-booth
+/// button up and down. Every slide takes about 0.694 s (1 / 1.44).
+/// </summary>
+public sealed class C_ButtonMoving : Component
+{
+    private const float StepsPerSecond = 1.44f;
+    private const float SideSnapX = 6.1f;
+
+    // Static for the game, one per thread: the game runs on one thread, and tests run a game on each of theirs.
+    /// <summary>The instance the game manager reaches, set by <see cref="f_Init"/>.</summary>
+    [ThreadStatic] public static C_ButtonMoving? mc_this;
+
+    /// <summary>0: the side buttons are away; 2: they are shown. Moves only when a slide ends.</summary>
+    [ThreadStatic] public static uint m_isVisible;
+
+    internal Transform m_butLeft_0 = null!;
+    internal Transform m_butLeft_1 = null!;
+    internal Transform m_butLeft_2 = null!;
+    internal Transform m_butRigth_0 = null!;
+    internal Transform m_butRigth_1 = null!;
+    internal Transform m_butRigth_2 = null!;
+    internal Transform m_butLeft_Quit = null!;
+    internal Transform m_butRigth_Rate = null!;
+    internal Transform m_butLeft_Back = null!;
+    internal Transform m_butRigth_Foto = null!;
+    internal Transform m_butScreenFoto = null!;
+    internal AnimationCurve mac_show_0 = null!;
+    internal AnimationCurve mac_show_1 = null!;
+    internal AnimationCurve mac_show_2 = null!;
+    internal AnimationCurve mac_show_3 = null!;
+
+    public void f_Init()
+    {
+        mc_this = this;
+        // A salon starts with its buttons away, whatever an earlier one on this thread left.
+        m_isVisible = 0;
+    }
+
+    public void f_Show()
+    {
+        if (m_isVisible == 0) StartRoutine(Show(), nameof(Show));
+    }
+
+    public void f_Hide()
+    {
+        if (m_isVisible == 2) StartRoutine(Hide(), nameof(Hide));
+    }
+
+    public void f_ButFotoShow()
+    {
+        if (m_isVisible != 2) return;
+        StopRoutine(nameof(ButFotoShow));
+        StartRoutine(ButFotoShow(), nameof(ButFotoShow));
+    }
+
+    public void f_ButFotoHide()
+    {
+        StopRoutine(nameof(ButFotoHide));
+        StartRoutine(ButFotoHide(), nameof(ButFotoHide));
+    }
+
+    private IEnumerator Show()
+    {
+        float _step = 0;
+        m_butLeft_Back.Owner.SetActive(false);
+        m_butRigth_Foto.Owner.SetActive(false);
+        m_butLeft_Quit.Owner.SetActive(true);
+        m_butRigth_Rate.Owner.SetActive(Runtime.Store.GetInt("rate") == 0);
+        while (_step < 1)
+        {
+            _step += Increment;
+            MoveStartButtons(_step);
+            yield return null;
+        }
+        m_isVisible = 2;
+    }
+
+    private IEnumerator Hide()
+    {
+        float _step = 1;
+        m_butLeft_Quit.Owner.SetActive(false);
+        m_butRigth_Rate.Owner.SetActive(false);
+        m_butLeft_Back.Owner.SetActive(true);
+        m_butRigth_Foto.Owner.SetActive(true);
+        while (_step > 0)
+        {
+            _step -= Increment;
+            SetX(m_butLeft_Back, 98f - 4.6f * mac_show_0.Evaluate(1 - _step));
+            MoveLeftSide(_step);
+            SetX(m_butRigth_Foto, 102f + 4.6f * mac_show_0.Evaluate(1 - _step));
+            MoveRightSide(_step);
+            yield return null;
+        }
+        SnapSides();
+        m_isVisible = 0;
+    }
+
+    private IEnumerator ButFotoShow()
+    {
+        float _step = 1;
+        m_butScreenFoto.Owner.SetActive(true);
+        while (_step > 0)
+        {
+            _step -= Increment;
+            MoveBoothButton(_step);
+            MoveStartButtons(_step);
+            yield return null;
+        }
+        SnapSides();
+        m_isVisible = 0;
+    }
+
+    private IEnumerator ButFotoHide()
+    {
+        float _step = 1;
+        m_butLeft_Quit.Owner.SetActive(false);
+        m_butRigth_Rate.Owner.SetActive(false);
+        m_butLeft_Back.Owner.SetActive(true);
+        m_butRigth_Foto.Owner.SetActive(true);
+        while (_step > 0)
+        {
+            _step -= Increment;
+            MoveBoothButton(1 - _step);
+            SetX(m_butLeft_Back, 98f - 4.6f * mac_show_0.Evaluate(1 - _step));
+            SetX(m_butRigth_Foto, 102f + 4.6f * mac_show_0.Evaluate(1 - _step));
+            yield return null;
+        }
+        m_butScreenFoto.Owner.SetActive(false);
+        m_isVisible = 0;
+    }
+
+    private float Increment => Runtime.Time.DeltaTime * StepsPerSecond;
+
+    /// <summary>Quit, the left side, rate and the right side, all with their curves at <paramref name="t"/>.</summary>
+    private void MoveStartButtons(float t)
+    {
+        SetX(m_butLeft_Quit, 98f - 4.6f * mac_show_0.Evaluate(t));
+        MoveLeftSide(t);
+        SetX(m_butRigth_Rate, 102f + 4.6f * mac_show_0.Evaluate(t));
+        MoveRightSide(t);
+    }
+
+    private void MoveLeftSide(float t)
+    {
+        SetX(m_butLeft_0, 98.56f - 4.6f * mac_show_1.Evaluate(t));
+        SetX(m_butLeft_1, 98.56f - 4.6f * mac_show_2.Evaluate(t));
+        SetX(m_butLeft_2, 98.56f - 4.6f * mac_show_3.Evaluate(t));
+    }
+
+    private void MoveRightSide(float t)
+    {
+        SetX(m_butRigth_0, 101.44f + 4.6f * mac_show_1.Evaluate(t));
+        SetX(m_butRigth_1, 101.44f + 4.6f * mac_show_2.Evaluate(t));
+        SetX(m_butRigth_2, 101.44f + 4.6f * mac_show_3.Evaluate(t));
+    }
+
+    /// <summary>The booth button moves up and down and stands at the quit button's depth.</summary>
+    private void MoveBoothButton(float t)
+    {
+        var p = m_butScreenFoto.Position;
+        m_butScreenFoto.Position = new System.Numerics.Vector3(p.X, -8f + 4.6f * mac_show_0.Evaluate(t), m_butLeft_Quit.Position.Z);
+    }
+
+    private void SnapSides()
+    {
+        foreach (var left in new[] { m_butLeft_0, m_butLeft_1, m_butLeft_2 }) SetLocalX(left, -SideSnapX);
+        foreach (var right in new[] { m_butRigth_0, m_butRigth_1, m_butRigth_2 }) SetLocalX(right, SideSnapX);
+    }
+
+    private static void SetX(Transform button, float x)
+    {
+        var p = button.Position;
+        button.Position = new System.Numerics.Vector3(x, p.Y, p.Z);
+    }
+
+    private static void SetLocalX(Transform button, float x)
+    {
+        var p = button.LocalPosition;
+        button.LocalPosition = new System.Numerics.Vector3(x, p.Y, p.Z);
+    }
+}

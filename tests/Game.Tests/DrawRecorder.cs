@@ -1,0 +1,29 @@
+using System.Numerics;
+using LittleSalon.Engine;
+
+namespace LittleSalon.Game.Tests;
+
+/// <summary>Keeps what a frame drew that the salon's tests read: sprites by camera, and screen texts with their style.</summary>
+public sealed class DrawRecorder : IRenderer
+{
+    public sealed record ScreenText(string Text, ScreenRect Rect, float FontSize, Colour Colour, TextAlign Align);
+
+    private CameraView _view;
+
+    public List<ScreenText> ScreenTexts { get; } = new();
+
+    /// <summary>Each sprite drawn, with the view of the camera it was drawn through.</summary>
+    public List<(Sprite Sprite, Matrix3x2 World, CameraView View)> Sprites { get; } = new();
+
+    public void Begin(in CameraView view, Colour background) => _view = view;
+    public void NextCamera(in CameraView view, Colour? background) => _view = view;
+    public void DrawSprite(Sprite sprite, in Matrix3x2 world, Colour tint) => Sprites.Add((sprite, world, _view));
+    public void DrawTriangleStrip(ReadOnlySpan<Vector2> vertices, ReadOnlySpan<Colour> colours) { }
+    public void DrawDisc(Vector2 centre, float radius, Colour colour) { }
+    public void DrawRect(Vector2 min, Vector2 max, Colour colour) { }
+    public void DrawText(string text, Vector2 anchor, float height, Colour colour, TextAlign align) { }
+    public void DrawScreenRect(ScreenRect rect, Colour colour) { }
+    public void DrawScreenText(string text, ScreenRect rect, float fontSize, Colour colour, TextAlign align) =>
+        ScreenTexts.Add(new ScreenText(text, rect, fontSize, colour, align));
+    public void End() { }
+}
