@@ -20,14 +20,20 @@ public static class SortingBands
     public const int TrayLayer = 1;
     /// <summary>The tool under the finger and its effects, over the hair and over the table's edge.</summary>
     public const int ToolLayer = 2;
-    /// <summary>The start screen with its client buttons.</summary>
+    /// <summary>The start screen's backdrop.</summary>
     public const int StartLayer = 3;
+    /// <summary>The menu buttons, seen only by the menu's own camera.</summary>
+    public const int MenuLayer = 4;
 
     // Orders in the room layer.
     public const int Wall = 0;
     public const int Chair = 10;
     public const int PhotoBackdrop = 20;
     public const int PhotoFlash = 21;
+    /// <summary>The photo booth: its backdrop over the wall, the camera picture on it, the picture's frame.</summary>
+    public const int BoothBackdrop = 30;
+    public const int BoothPicture = 31;
+    public const int BoothMask = 32;
 
     // Orders of a client's parts in the salon layer; strands bring theirs from the hair layout.
     public const int Body = -8;
@@ -49,8 +55,10 @@ public static class SortingBands
     public const int ToolEffects = 10;
     public const int ToolPicture = 20;
 
-    /// <summary>The client buttons' order within the start backdrop's sorting group.</summary>
-    public const int StartButtons = 20;
+    // Orders in the menu layer: the buttons, what sits on them, the kept photo flying over them.
+    public const int MenuBadges = 0;
+    public const int MenuBadgeMarks = 1;
+    public const int MenuPhoto = 10;
 
     /// <summary>
     /// The start backdrop's layer for the order the game gives it: 100 puts it in front of the salon, -100

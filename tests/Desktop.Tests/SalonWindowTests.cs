@@ -8,12 +8,14 @@ namespace LittleSalon.Desktop.Tests;
 /// <summary>The salon in the real window: the start screen with its clients, and a client in play with a full head of hair.</summary>
 public class SalonWindowTests
 {
-    private const int Frames = 45;
+    /// <summary>Enough for the menu to slide in (0.7 s), and for a chosen client's to slide out after it.</summary>
+    private const int Frames = 60;
+    private const int FramesWithClient = 110;
 
-    private static Screenshot RunSalon(TempFolder folder, params string[] extra)
+    private static Screenshot RunSalon(TempFolder folder, int frames, params string[] extra)
     {
         var shot = folder.File("salon.png");
-        var run = GameProcess.Run(["--frames", $"{Frames}", "--screenshot", shot, "--data-dir", folder.File("data"), .. extra]);
+        var run = GameProcess.Run(["--frames", $"{frames}", "--screenshot", shot, "--data-dir", folder.File("data"), .. extra]);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("[Error]", run.Output);
         Assert.DoesNotContain("[Warning] Animator", run.Output);
@@ -24,8 +26,9 @@ public class SalonWindowTests
     public void TheStartScreenShowsEveryClientWithItsOwnHairColour()
     {
         using var folder = new TempFolder();
-        var shot = RunSalon(folder);
-        var layout = new SceneLayout(SalonScene.Definition, 1280, 720);
+        var shot = RunSalon(folder, Frames);
+        var layout = new SceneLayout(SalonScene.Definition, 1280, 720, rt => SceneLayout.Steps(rt, Frames));
+        var menu = layout.ViewThrough("Menu Camera");
         var palette = HairPixels.Palette();
         int[] naturalColour = { 0, 0, 4, 6, 6, 6 };
 
@@ -33,7 +36,7 @@ public class SalonWindowTests
         {
             var centre = layout.Find($"Player_{id}").Transform.Position;
             // The portrait's upper half: its hair, whatever the bob of the badge.
-            var area = layout.View.WorldToScreen(new Vector2(centre.X, centre.Y + 0.55f));
+            var area = menu.WorldToScreen(new Vector2(centre.X, centre.Y + 0.55f));
             float hair = shot.Fraction(area, 18, c => HairPixels.Distance(c, palette[naturalColour[id]]) < 40);
             Assert.True(hair > 0.3f, $"client {id}'s portrait shows {hair:P0} of its hair colour");
         }
@@ -46,7 +49,7 @@ public class SalonWindowTests
     public void AClientInPlaySitsInTheChairWithAFullHeadOfHairInItsColour(int client, int colour)
     {
         using var folder = new TempFolder();
-        var shot = RunSalon(folder, "--client", $"{client}");
+        var shot = RunSalon(folder, FramesWithClient, "--client", $"{client}");
         var layout = new SceneLayout(SalonScene.Definition, 1280, 720, rt => rt.FindComponent<Mananger>()!.StartPlayGame(client));
         var hairColours = HairPixels.Palette()[colour];
         var head = ClientRig.HeadCentre;

@@ -101,6 +101,15 @@ public sealed class SceneLayout
     public Runtime Runtime => _runtime;
     public CameraView View => _runtime.MainCamera!.View;
 
+    /// <summary>What the camera on the named object shows, e.g. the menu's own camera.</summary>
+    public CameraView ViewThrough(string cameraObject) => Find(cameraObject).GetComponent<Camera>()!.View;
+
+    /// <summary>Steps frames of 1/60 s, as the window does, for a layout after some play.</summary>
+    public static void Steps(Runtime runtime, int frames)
+    {
+        for (int i = 0; i < frames; i++) runtime.Step(1f / 60);
+    }
+
     /// <summary>An SVG pixel of the object's sprite on the screen.</summary>
     public Vector2 SvgPixel(string objectName, float svgX, float svgY) => View.WorldToScreen(SvgPoint(objectName, svgX, svgY));
 

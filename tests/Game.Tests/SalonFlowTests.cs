@@ -157,9 +157,9 @@ public class SalonFlowTests
         s.Players.Photo();
         s.Manager.Photo();
         Assert.Equal(-100, s.Manager._fonStart.SortingOrder);
-        // The start screen, client buttons and all, now lies behind the salon's wall.
+        // The start screen now lies behind the salon's wall.
         var order = s.World.Runtime.DrawOrder().Select(c => c.Name).ToList();
-        Assert.True(order.LastIndexOf("Badge") < order.IndexOf("Wall"), string.Join(" ", order.Take(12)));
+        Assert.True(order.IndexOf("FonStart") < order.IndexOf("Wall"), string.Join(" ", order.Take(12)));
         Assert.True(s.Players._fon[backdrop].ActiveSelf);
         Assert.Equal(s.Players._fon[backdrop].Transform, s.Players._player[client].Transform.Parent);
         Assert.Equal(new Vector3(0, -2.3f, 0), s.Players._player[client].Transform.LocalPosition);
@@ -215,12 +215,14 @@ public class SalonFlowTests
         var s = Start();
         var button = s.World.Runtime.FindObject("Player_2")!;
         var probe = button.AddComponent(new PressProbe());
+        var menu = s.World.Runtime.FindObject("Menu Camera")!.GetComponent<Camera>()!;
+        s.World.Steps(60); // the client buttons slide in
         var at = new Vector2(button.Transform.Position.X, button.Transform.Position.Y);
         void Click()
         {
-            s.World.PointerAt(at, down: true);
+            s.World.PointerAt(at, down: true, through: menu);
             s.World.Step();
-            s.World.PointerAt(at, down: false);
+            s.World.PointerAt(at, down: false, through: menu);
             s.World.Step();
         }
 
@@ -230,7 +232,7 @@ public class SalonFlowTests
         s.Manager.StartPlayGame(2);
         s.Players.Photo();
         s.Manager.Photo();
-        s.World.Step();
+        s.World.Steps(60); // the client buttons slide away
         Click();
         Assert.Equal(1, probe.Presses);
     }

@@ -23,6 +23,7 @@ public class SceneWiringTests
         ["Thumb.pointsList"] = "a stroke's points: empty between strokes",
         ["ComdPos.usedHair"] = "the front strands, gathered when the comb is first used",
         ["Towel.usedHair"] = "the front strands, gathered when the towel is first used",
+        ["TestCamera._camera"] = "a live camera is handed in only where the device has one",
     };
 
     public static TheoryData<string> Scenes() => new(GameScenes.All.Select(s => s.Name));

@@ -56,7 +56,9 @@ public class SortingBandTests
         order = world.Runtime.DrawOrder().ToList();
         var start = manager._fonStart;
         Assert.True(At(raised) < At(start));
-        Assert.All(order.Skip(At(start)), c => Assert.True(Under(c.Transform, start.Transform), $"{c} draws over the start screen"));
+        // The menu draws over it too, but through its own camera.
+        Assert.All(order.Skip(At(start)).Where(c => c.SceneObject.Layer != Layers.UI),
+            c => Assert.True(Under(c.Transform, start.Transform), $"{c} draws over the start screen"));
         manager.Photo();
         order = world.Runtime.DrawOrder().ToList();
         Assert.True(At(start) < Picture("Wall"), "the start screen hides behind the wall for the photo");

@@ -19,6 +19,7 @@ public sealed class Mananger : Component
     internal SpriteRenderer _fonStart = null!;
     internal BoxCollider2D[] _instrumenStart = Array.Empty<BoxCollider2D>();
     internal SceneObject _scrollButton = null!;
+    internal TestCamera _testCamera = null!;
     public bool start;
 
     protected override void Start() => Singleton<AdsManager>.Instance?.ShowBanner();
@@ -42,6 +43,7 @@ public sealed class Mananger : Component
     public void StartPlayGame(int idPlayer)
     {
         start = true;
+        C_ButtonMoving.mc_this!.f_Hide();
         _stul.SetActive(true);
         _playerController.StartPlayerGame(idPlayer);
         _hair.Transform.SetParent(_head[idPlayer].Transform);
@@ -73,15 +75,19 @@ public sealed class Mananger : Component
 
     public void StartScreenChot()
     {
+        _testCamera.StartCamera();
         _fonStart.SceneObject.SetActive(false);
+        C_ButtonMoving.mc_this!.f_ButFotoShow();
         _scrollButton.SetActive(false);
         _playerController.StartPlayerGame(0);
     }
 
     public void StopScreenchot()
     {
+        _testCamera.Stop();
         _scrollButton.SetActive(true);
         StartPlayGame(0);
+        C_ButtonMoving.mc_this!.f_ButFotoHide();
     }
 
     /// <summary>Puts the start backdrop behind the salon for the photo.</summary>
@@ -91,8 +97,10 @@ public sealed class Mananger : Component
     {
         _playerController.StartGame();
         _instrumentController.StartGame();
+        _testCamera.Stop();
         _stul.SetActive(false);
         _saund.work = false;
+        C_ButtonMoving.mc_this!.f_Show();
         LowerTray();
         foreach (var collider in _instrumenStart) collider.Enabled = false;
     }

@@ -5,13 +5,14 @@ namespace LittleSalon.Game;
 
 /// <summary>
 /// The salon's controllers: the client controller on the clients' root, the game manager and the start-up
-/// component, wired to the room, the clients, the hair and the sound cues.
+/// component, wired to the room, the clients, the hair, the sound cues, the menu and the photo booth.
 /// </summary>
 internal static class SalonControllersBuilder
 {
     public sealed record Controllers(PlayerController Players, Mananger Manager, Start_End_Game StartUp);
 
-    public static Controllers Build(Runtime runtime, SalonRoomBuilder.Room room, ClientsBuilder.Cast cast, HairBuilder.HairParts hair, SaundController sound)
+    public static Controllers Build(Runtime runtime, SalonRoomBuilder.Room room, ClientsBuilder.Cast cast, HairBuilder.HairParts hair, SaundController sound,
+        MenuButtonsBuilder.Menu menu, TestCamera booth)
     {
         var clients = cast.Clients;
 
@@ -44,6 +45,7 @@ internal static class SalonControllersBuilder
             _saund = sound,
             _fonStart = room.StartBackdrop,
             _scrollButton = room.ScrollTabs,
+            _testCamera = booth,
         });
 
         var startUp = runtime.CreateObject("Start_End_Game").AddComponent(new Start_End_Game
@@ -53,6 +55,8 @@ internal static class SalonControllersBuilder
             _hair = hair.Strands,
             _hairTest = hair.Layout,
             _saund = sound,
+            _testCamera = booth,
+            mc_buttonMoving = menu.Moving,
         });
         return new Controllers(playerController, manager, startUp);
     }

@@ -5,7 +5,7 @@ namespace LittleSalon.Game;
 
 /// <summary>
 /// The salon's fixed pictures: the camera, the wall, the client stage with the chair, the tool table with
-/// its two shelves, the photo backdrops, the tab arrows and the start screen with its client buttons.
+/// its two shelves, the photo backdrops, the tab arrows and the start screen's backdrop.
 /// </summary>
 internal static class SalonRoomBuilder
 {
@@ -73,23 +73,8 @@ internal static class SalonRoomBuilder
         return scrollTabs;
     }
 
-    /// <summary>
-    /// The start backdrop with the six client buttons in a row on its calm band. It sorts as one unit, so
-    /// the buttons go behind the salon with it when the photo puts the backdrop there.
-    /// </summary>
-    private static SpriteRenderer StartScreen(Runtime runtime, AssetCatalog assets)
-    {
-        var backdrop = ScenePictures.Add(runtime, "FonStart", null, Vector2.Zero, assets.Sprite("svg/salon/start_backdrop.svg"), SortingBands.StartLayer, 100, opaque: true);
-        backdrop.AddComponent<SortingGroup>();
-        for (int id = 0; id < ClientsBuilder.ClientCount; id++)
-        {
-            var button = runtime.CreateObject($"Player_{id}", backdrop.Transform);
-            button.Transform.LocalPosition = new Vector3((id - 2.5f) * 2.2f, -1.4f, 0);
-            button.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1);
-            button.AddComponent(new BoxCollider2D { Size = new Vector2(2.2f, 2.2f) });
-            ScenePictures.Add(runtime, "Badge", button.Transform, Vector2.Zero, assets.Sprite($"svg/clients/client{id}_portrait.svg"), SortingBands.StartLayer, SortingBands.StartButtons);
-            button.AddComponent(new Animator { Controller = StageAnimations.Bob("Badge", 0.85f + 0.06f * id) });
-        }
-        return backdrop.GetComponent<SpriteRenderer>()!;
-    }
+    /// <summary>The start backdrop; the client buttons slide onto its calm band from the menu.</summary>
+    private static SpriteRenderer StartScreen(Runtime runtime, AssetCatalog assets) =>
+        ScenePictures.Add(runtime, "FonStart", null, Vector2.Zero, assets.Sprite("svg/salon/start_backdrop.svg"), SortingBands.StartLayer, 100, opaque: true)
+            .GetComponent<SpriteRenderer>()!;
 }

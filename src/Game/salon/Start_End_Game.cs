@@ -16,11 +16,15 @@ public sealed class Start_End_Game : Component
     internal HairTest _hairTest = null!;
     internal SaundController _saund = null!;
     internal ScisorsPos mc_scisorsPos = null!;
+    internal TestCamera _testCamera = null!;
+    internal C_ButtonMoving mc_buttonMoving = null!;
 
     protected override void Start()
     {
+        // The menu's instance is registered before the manager's start reaches the buttons through it.
         f_InitAll();
         KManager.Create(Runtime);
+        _testCamera.StartGame();
         _mananger.StartGame();
         _saund.work = false;
         _playerController.StartGame();
@@ -33,5 +37,6 @@ public sealed class Start_End_Game : Component
     public void f_InitAll()
     {
         mc_scisorsPos.f_Init();
+        mc_buttonMoving.f_Init();
     }
 }

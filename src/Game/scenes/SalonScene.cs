@@ -2,7 +2,7 @@ using LittleSalon.Engine;
 
 namespace LittleSalon.Game;
 
-/// <summary>The salon, build index 1: the room, the sound cues, the clients, the hair, the controllers that play them and the tools.</summary>
+/// <summary>The salon, build index 1: the room, the sound cues, the clients, the hair, the menu, the photo booth, the controllers that play them and the tools.</summary>
 public static class SalonScene
 {
     public const string Name = "Salon";
@@ -21,7 +21,9 @@ public static class SalonScene
         var cast = ClientsBuilder.Build(runtime, assets);
         // The hair root waits where every client's head centre is once the client is in place.
         var hair = HairBuilder.Build(runtime, assets, ClientRig.HeadCentre);
-        var controllers = SalonControllersBuilder.Build(runtime, room, cast, hair, sound);
+        var menu = MenuButtonsBuilder.Build(runtime, assets);
+        var booth = BoothBuilder.Build(runtime, assets, room.Tray, hair.Root);
+        var controllers = SalonControllersBuilder.Build(runtime, room, cast, hair, sound, menu, booth);
         ToolsBuilder.Build(runtime, assets, room, hair, sound, controllers);
     }
 }
