@@ -12,6 +12,9 @@ public static class DesktopHost
 {
     public const string PackageIdentifierVariable = "LITTLESALON_PACKAGE_IDENTIFIER";
 
+    /// <summary>"1" or "true" shows the frame-time read-out, as --fps does.</summary>
+    public const string ShowFpsVariable = "LITTLESALON_SHOW_FPS";
+
     /// <summary>The exit code: 0 when the run ended normally, 1 when it could not run.</summary>
     /// <param name="firstScene">The build index loaded at start.</param>
     /// <param name="afterFirstFrame">Runs once the first frame has started the scene.</param>
@@ -39,13 +42,21 @@ public static class DesktopHost
             environment(PackageIdentifierVariable) is { Length: > 0 } id ? id : DesktopPlatform.DefaultPackageIdentifier,
             DeviceId.LoadOrCreate(dataFolder, log),
             UrlOpener.ForThisMachine(log));
+        PointerScript? script;
+        try { script = options.ScriptPath is { } path ? PointerScript.Load(path) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            log.Error($"The pointer script {options.ScriptPath} cannot be played: {e.Message}");
+            return 1;
+        }
         // A tool picked from the command line is in the hand after the first frame: the press comes then.
         var input = new OverlayInput(options.Drag is { } drag
             ? new ScriptedDrag(drag, options.Frames!.Value, releasedFirst: options.Tool != null ? 1 : 0)
-            : new RaylibInput());
+            : script ?? (IInputSource)new RaylibInput());
         var runtime = new Runtime(new RuntimeOptions
         {
             Input = input,
+            Diagnostics = options.ShowFps || environment(ShowFpsVariable) is "1" or "true",
             Store = new FileIntegerStore(dataFolder, log),
             Platform = platform,
             Audio = audio ?? (IAudioBackend)new SilentAudio(),
@@ -84,7 +95,7 @@ public static class DesktopHost
         {
             using var text = new TextDrawer(assets, log);
             var renderer = new RaylibRenderer(textures, text);
-            return Loop(options, window, runtime, platform, audio, textures, renderer, afterFirstFrame) ? 0 : 1;
+            return Loop(options, script, window, runtime, platform, audio, textures, renderer, afterFirstFrame) ? 0 : 1;
         }
         finally
         {
@@ -96,13 +107,15 @@ public static class DesktopHost
     /// <summary>Time per frame for uploading textures the workers finished (see <see cref="SpriteTextures.UploadFinished"/>).</summary>
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
 
-    private static bool Loop(HostOptions options, GameWindow window, Runtime runtime, DesktopPlatform platform,
+    private static bool Loop(HostOptions options, PointerScript? script, GameWindow window, Runtime runtime, DesktopPlatform platform,
         RaylibAudio? audio, SpriteTextures textures, RaylibRenderer renderer, Action<Runtime>? afterFirstFrame)
     {
         var scene = runtime.ActiveScene;
         float scale = 0;
+        bool shotsSaved = true;
         for (int frame = 1; ; frame++)
         {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || script?.FullscreenAt(frame) == true) window.ToggleFullscreen();
             UpdateScreen(window, runtime);
             if (window.MinimizedChanged(out bool minimized)) runtime.SetApplicationPaused(minimized);
             runtime.Step(Raylib.GetFrameTime());
@@ -122,9 +135,11 @@ public static class DesktopHost
             Raylib.BeginDrawing();
             runtime.Render(renderer);
             bool saved = !last || options.ScreenshotPath == null || TrySaveScreenshot(options.ScreenshotPath, runtime.Log);
+            if (script != null)
+                foreach (var shot in script.ShotsAt(frame)) shotsSaved &= TrySaveScreenshot(shot, runtime.Log);
             Raylib.EndDrawing();
             if (frame == 1) runtime.Log.Info($"First frame drawn {SinceProcessStart().TotalMilliseconds:0} ms after the start");
-            if (last) return saved;
+            if (last) return saved && shotsSaved;
             // After the frame is shown, so the first one does not wait for pictures it does not draw.
             textures.UploadFinished(UploadBudget);
         }

@@ -32,6 +32,9 @@ public sealed class GameWindow : IDisposable
     public int Height => Raylib.GetScreenHeight();
     public bool CloseRequested => Raylib.WindowShouldClose();
 
+    /// <summary>F11: the window fills the screen without its frame, or goes back to its size and place.</summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
     /// <summary>True once when the window was minimized or restored since the last call.</summary>
     public bool MinimizedChanged(out bool minimized)
     {

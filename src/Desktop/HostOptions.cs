@@ -12,7 +12,7 @@ public readonly record struct DragScript(Vector2 From, Vector2 To);
 public sealed record HostOptions
 {
     public const string Usage =
-        "usage: LittleSalon.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--size WxH] [--drag X1,Y1,X2,Y2] [--scene salon|demo] [--client 0-5] [--tool 0-18] [--bridge-panel] [--draw-hidden]";
+        "usage: LittleSalon.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--pictures-dir DIR] [--size WxH] [--drag X1,Y1,X2,Y2] [--script FILE] [--scene salon|demo] [--client 0-5] [--tool 0-18] [--bridge-panel] [--draw-hidden] [--fps]";
 
     public const string SalonScene = "salon";
     public const string DemoScene = "demo";
@@ -24,11 +24,20 @@ public sealed record HostOptions
     public string? ScreenshotPath { get; init; }
 
     public string? DataDir { get; init; }
+
+    /// <summary>Where kept photos go, instead of the user's pictures folder.</summary>
+    public string? PicturesDir { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
     /// <summary>Replaces the mouse with a scripted drag; needs <see cref="Frames"/> to know its pace.</summary>
     public DragScript? Drag { get; init; }
+
+    /// <summary>Replaces the mouse with a pointer script file (see <see cref="PointerScript"/>).</summary>
+    public string? ScriptPath { get; init; }
+
+    /// <summary>Shows the frame-time read-out in the top left corner.</summary>
+    public bool ShowFps { get; init; }
 
     /// <summary>"salon", the game, or "demo", the engine's own demonstration scene.</summary>
     public string Scene { get; init; } = SalonScene;
@@ -53,9 +62,9 @@ public sealed record HostOptions
         for (int i = 0; i < args.Count; i++)
         {
             string flag = args[i];
-            if (flag == "--bridge-panel")
+            if (flag is "--bridge-panel" or "--fps")
             {
-                options = options with { BridgePanel = true };
+                options = flag == "--fps" ? options with { ShowFps = true } : options with { BridgePanel = true };
                 continue;
             }
             if (flag == "--draw-hidden")
@@ -79,6 +88,12 @@ public sealed record HostOptions
                     break;
                 case "--data-dir" when value.Length > 0:
                     options = options with { DataDir = value };
+                    break;
+                case "--pictures-dir" when value.Length > 0:
+                    options = options with { PicturesDir = value };
+                    break;
+                case "--script" when value.Length > 0:
+                    options = options with { ScriptPath = value };
                     break;
                 case "--size" when TryParseSize(value, out int w, out int h):
                     options = options with { Width = w, Height = h };
@@ -105,6 +120,11 @@ public sealed record HostOptions
             error = "--drag needs --frames";
             return null;
         }
+        if (options.Drag != null && options.ScriptPath != null)
+        {
+            error = "--drag and --script both replace the mouse; give one";
+            return null;
+        }
         if (options.Client != null && options.Scene != SalonScene)
         {
             error = "--client needs the salon scene";
@@ -123,7 +143,7 @@ public sealed record HostOptions
         return options;
     }
 
-    private static bool Known(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--size" or "--drag" or "--scene" or "--client" or "--tool";
+        "usage: LittleSalon.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--pictures-dir DIR] [--size WxH] [--drag X1,Y1,X2,Y2] [--script FILE] [--scene salon|demo] [--client 0-5] [--tool 0-18] [--bridge-panel] [--draw-hidden] [--fps]";
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

@@ -65,6 +65,7 @@ public sealed partial class Runtime
         Platform = options.Platform;
         Audio = options.Audio ?? new SimulatedAudio(options.Clock);
         _assets = options.Assets;
+        Diagnostics = options.Diagnostics;
         _maxPhysicsSteps = Math.Max(1, options.MaxPhysicsStepsPerFrame);
         _scenes = new SceneLoader(this);
         _pointerDispatch = new PointerDispatch(this, _components.Cameras, _components.RenderQueue);
@@ -81,6 +82,9 @@ public sealed partial class Runtime
     public IPlatform Platform { get; }
     public IAudioBackend Audio { get; }
     public ScreenInfo Screen { get; } = new();
+
+    /// <summary>Whether the host asked for the diagnostics read-outs (see <see cref="RuntimeOptions.Diagnostics"/>).</summary>
+    public bool Diagnostics { get; }
     public Scheduler Scheduler { get; }
     public Physics2D Physics { get; }
     /// <summary>Work from other threads, drained once per frame right after routines and named calls.</summary>

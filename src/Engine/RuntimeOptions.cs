@@ -11,6 +11,8 @@ public sealed class RuntimeOptions
     public IAudioBackend? Audio { get; init; }
     public IAssetSource? Assets { get; init; }
     public EngineLog Log { get; init; } = new();
+    /// <summary>The host asks for the diagnostics read-outs (the frame time) to be shown.</summary>
+    public bool Diagnostics { get; init; }
     /// <summary>At most this many fixed physics steps per frame; time beyond them is dropped.</summary>
     public int MaxPhysicsStepsPerFrame { get; init; } = 8;
 }

@@ -8,7 +8,8 @@ public class HostOptionsTests
     public void GoodFlagsAreRead()
     {
         var options = HostOptions.Parse(
-            ["--frames", "40", "--screenshot", "out/shot.png", "--data-dir", "/tmp/d", "--size", "800x600", "--bridge-panel", "--drag", "10,20.5,300,40", "--client", "3", "--tool", "13", "--draw-hidden"], out var error);
+            ["--frames", "40", "--screenshot", "out/shot.png", "--data-dir", "/tmp/d", "--size", "800x600", "--bridge-panel", "--drag", "10,20.5,300,40", "--client", "3", "--tool", "13", "--draw-hidden",
+             "--pictures-dir", "/tmp/p", "--fps"], out var error);
 
         Assert.NotNull(options);
         Assert.Equal("", error);
@@ -21,6 +22,9 @@ public class HostOptionsTests
         Assert.True(options.BridgePanel);
         Assert.Equal(13, options.Tool);
         Assert.True(options.DrawHidden);
+        Assert.True(options.ShowFps);
+        Assert.Equal("/tmp/p", options.PicturesDir);
+        Assert.Equal("play.txt", HostOptions.Parse(["--script", "play.txt"], out _)!.ScriptPath);
         Assert.Equal("salon", options.Scene);
         Assert.Equal("demo", HostOptions.Parse(["--scene", "demo"], out _)!.Scene);
     }
@@ -38,6 +42,9 @@ public class HostOptionsTests
         Assert.False(options.BridgePanel);
         Assert.Null(options.Tool);
         Assert.False(options.DrawHidden);
+        Assert.False(options.ShowFps);
+        Assert.Null(options.PicturesDir);
+        Assert.Null(options.ScriptPath);
         Assert.Equal("salon", options.Scene);
         Assert.Equal((1280, 720), (options.Width, options.Height));
     }
@@ -61,6 +68,8 @@ public class HostOptionsTests
     [InlineData("--bridge-panel needs the salon scene", "--bridge-panel", "--scene", "demo")]
     [InlineData("bad value '19' for --tool", "--client", "1", "--tool", "19")]
     [InlineData("--tool needs --client", "--tool", "5")]
+    [InlineData("--pictures-dir needs a value", "--pictures-dir")]
+    [InlineData("--drag and --script both replace the mouse; give one", "--frames", "5", "--drag", "1,2,3,4", "--script", "s.txt")]
     public void BadFlagsSayWhatIsWrong(string expected, params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));

@@ -6,7 +6,7 @@ namespace LittleSalon.Game;
 /// <summary>
 /// The menu: the six client buttons that slide into a row from both sides on the start screen, quit and
 /// rate in its top corners, back and photo in the top corners during play, and the photo booth's big
-/// button on the right. It lives around world x = 100 on the UI layer, drawn by a camera of its own over
+/// button on the right, and the frame-time read-out when asked for. It lives around world x = 100 on the UI layer, drawn by a camera of its own over
 /// the salon. The slide numbers are the menu's; the curves below are chosen so every button waits out of
 /// sight at the curve's start (beyond the edge of the widest screen) and springs into place at its end.
 /// </summary>
@@ -71,6 +71,8 @@ internal static class MenuButtonsBuilder
             mac_show_3 = Springy(0.16f, -0.074f),
         });
         root.SetLayerRecursive(Layers.UI);
+        // The frame-time read-out, over everything, only when the host asks for it.
+        root.AddComponent(new Fps { Enabled = runtime.Diagnostics });
         return new Menu(moving, camera, clients, root);
     }
 
