@@ -8,16 +8,20 @@ public interface IPointerClaim
 }
 
 /// <summary>
-/// The host's input with room for an overlay: while the overlay claims the pointer, the game sees it up and
-/// no key held, so nothing underneath reacts.
+/// The host's input with room for overlays (an ad, the store's review dialog): while one claims the pointer,
+/// the game sees it up and no key held, so nothing underneath reacts. Every overlay sees every frame.
 /// </summary>
 public sealed class OverlayInput(IInputSource inner) : IInputSource
 {
-    public IPointerClaim? Claim { get; set; }
+    private readonly List<IPointerClaim> _claims = new();
+
+    public void Add(IPointerClaim claim) => _claims.Add(claim);
 
     public InputSample Read()
     {
         var raw = inner.Read();
-        return Claim?.Claims(raw) == true ? raw with { PointerDown = false, AnyKeyDown = false } : raw;
+        bool claimed = false;
+        foreach (var claim in _claims) claimed |= claim.Claims(raw);
+        return claimed ? raw with { PointerDown = false, AnyKeyDown = false } : raw;
     }
 }

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace LittleSalon.Engine;
 
 /// <summary>The SDKs a runtime's game talks to, with their settings; the host chooses them at start-up.</summary>
-public sealed record SdkSet(SdkSettings Settings, IAdMediation Ads, IAnalytics Analytics, IRemoteConfig RemoteConfig, ISocialNetwork SocialNetwork)
+public sealed record SdkSet(SdkSettings Settings, IAdMediation Ads, IAnalytics Analytics, IRemoteConfig RemoteConfig, ISocialNetwork SocialNetwork, IInAppReview Review)
 {
     private static readonly ConditionalWeakTable<Runtime, SdkSet> Installed = new();
 
@@ -17,7 +17,7 @@ public sealed record SdkSet(SdkSettings Settings, IAdMediation Ads, IAnalytics A
         Installed.GetValue(runtime, r => Local(r, SdkSettings.Defaults, new ManualAnswers()));
 
     /// <summary>The local stand-ins of every SDK; nothing they do leaves the machine.</summary>
-    /// <param name="overlay">The host's input, so full-screen ads can hold the game's input back.</param>
+    /// <param name="overlay">The host's input, so full-screen ads and the review dialog can hold the game's input back.</param>
     /// <param name="analyticsFile">Where analytics events go as JSON lines; null keeps none.</param>
     public static SdkSet Local(Runtime runtime, SdkSettings settings, IAnswerSchedule answers,
         OverlayInput? overlay = null, string? analyticsFile = null, IRandom? random = null) =>
@@ -25,5 +25,6 @@ public sealed record SdkSet(SdkSettings Settings, IAdMediation Ads, IAnalytics A
             new LocalAdMediation(runtime, settings, answers, random ?? new SeededRandom(Environment.TickCount), overlay),
             new LocalAnalytics(runtime, settings, answers, analyticsFile),
             new LocalRemoteConfig(runtime, settings, answers),
-            new LocalSocialNetwork(runtime, settings, answers));
+            new LocalSocialNetwork(runtime, settings, answers),
+            new LocalInAppReview(runtime, settings, answers, overlay));
 }

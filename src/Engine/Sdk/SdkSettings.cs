@@ -42,4 +42,9 @@ public sealed record SdkSettings
     public double AnalyticsCheckDelaySeconds { get; init; } = 0.5;
     public DependencyStatus AnalyticsDependencyStatus { get; init; } = DependencyStatus.Available;
     public double SocialInitDelaySeconds { get; init; } = 0.5;
+
+    // The in-app review stand-in.
+    public double ReviewDelaySeconds { get; init; } = 0.8;
+    /// <summary>The error every review request ends with; <see cref="ReviewErrorCode.NoError"/>: none, the dialog shows.</summary>
+    public ReviewErrorCode ReviewRequestError { get; init; }
 }

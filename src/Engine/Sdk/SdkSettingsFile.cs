@@ -43,6 +43,8 @@ public static partial class SdkSettingsFile
         Seconds("analyticsCheckDelaySeconds", (s, v) => s with { AnalyticsCheckDelaySeconds = v }),
         Choice<DependencyStatus>("analyticsDependencyStatus", (s, v) => s with { AnalyticsDependencyStatus = v }),
         Seconds("socialInitDelaySeconds", (s, v) => s with { SocialInitDelaySeconds = v }),
+        Seconds("reviewDelaySeconds", (s, v) => s with { ReviewDelaySeconds = v }),
+        Choice<ReviewErrorCode>("reviewRequestError", (s, v) => s with { ReviewRequestError = v }),
     ];
 
     /// <summary>The environment variable that overrides a setting, e.g. LITTLESALON_AD_FILL_RATE for adFillRate.</summary>

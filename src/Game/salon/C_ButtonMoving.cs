@@ -72,7 +72,7 @@ public sealed class C_ButtonMoving : Component
         m_butLeft_Back.Owner.SetActive(false);
         m_butRigth_Foto.Owner.SetActive(false);
         m_butLeft_Quit.Owner.SetActive(true);
-        m_butRigth_Rate.Owner.SetActive(Runtime.Store.GetInt("rate") == 0);
+        m_butRigth_Rate.Owner.SetActive(Runtime.Store.GetInt(ReviewFlow.RateKey) == 0);
         while (_step < 1)
         {
             _step += Increment;

@@ -31,7 +31,7 @@ public sealed class LocalAdMediation : IAdMediation
         _random = random;
         _screen = new AdScreen(runtime, Clicked, CloseFullscreen) { CloseCountdown = (float)settings.AdCloseCountdownSeconds };
         _overlaid = overlay != null;
-        if (overlay != null) overlay.Claim = _screen;
+        overlay?.Add(_screen);
     }
 
     public event Action<SdkConfiguration>? OnSdkInitializedEvent;
