@@ -59,6 +59,7 @@ public static class DesktopHost
             Diagnostics = options.ShowFps || environment(ShowFpsVariable) is "1" or "true",
             Store = new FileIntegerStore(dataFolder, log),
             Platform = platform,
+            Photos = new PictureFolderAlbum(PictureFolderAlbum.Resolve(options.PicturesDir, environment), log),
             Audio = audio ?? (IAudioBackend)new SilentAudio(),
             Assets = assets,
             Log = log,
@@ -94,7 +95,7 @@ public static class DesktopHost
         try
         {
             using var text = new TextDrawer(assets, log);
-            var renderer = new RaylibRenderer(textures, text);
+            using var renderer = new RaylibRenderer(textures, text);
             return Loop(options, script, window, runtime, platform, audio, textures, renderer, afterFirstFrame) ? 0 : 1;
         }
         finally

@@ -143,7 +143,7 @@ public sealed record HostOptions
         return options;
     }
 
-        "usage: LittleSalon.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--pictures-dir DIR] [--size WxH] [--drag X1,Y1,X2,Y2] [--script FILE] [--scene salon|demo] [--client 0-5] [--tool 0-18] [--bridge-panel] [--draw-hidden] [--fps]";
+    private static bool Known(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--pictures-dir" or "--size" or "--drag" or "--script" or "--scene" or "--client" or "--tool";
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

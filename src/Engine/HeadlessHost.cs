@@ -16,7 +16,7 @@ public class HeadlessHost
         Audio = new SimulatedAudio(Clock);
         Runtime = new Runtime(new RuntimeOptions
         {
-            Clock = Clock, Random = new SeededRandom(seed), Input = Input, Log = log, Platform = Platform, Audio = Audio,
+            Clock = Clock, Random = new SeededRandom(seed), Input = Input, Log = log, Platform = Platform, Audio = Audio, Photos = Photos,
             Store = store ?? new MemoryIntegerStore(), Assets = assets,
         });
         Runtime.Screen.Width = 1000;
@@ -27,6 +27,7 @@ public class HeadlessHost
     public ScriptedInput Input { get; } = new();
     public CapturingLogSink LogSink { get; } = new();
     public HeadlessPlatform Platform { get; } = new();
+    public MemoryPhotoAlbum Photos { get; } = new();
     public SimulatedAudio Audio { get; }
     public Runtime Runtime { get; }
 

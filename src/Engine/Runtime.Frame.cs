@@ -183,6 +183,29 @@ public sealed partial class Runtime
             catch (Exception e) { ReportException(c, "OnImmediateGui", e); }
         }
         Gui.End();
+        TakeSnapshots(renderer, queue);
         renderer.End();
+    }
+
+    /// <summary>
+    /// Asks the next <see cref="Render"/> for a picture of what <paramref name="camera"/> shows of the world
+    /// rectangle around <paramref name="centre"/>, leaving out the <paramref name="hiddenLayers"/> mask.
+    /// </summary>
+    public SnapshotRequest RequestSnapshot(Camera camera, Vector2 centre, Vector2 size, float pixelsPerUnit, int hiddenLayers = 0)
+    {
+        var request = new SnapshotRequest(camera, centre, size, pixelsPerUnit, hiddenLayers);
+        _snapshots.Add(request);
+        return request;
+    }
+
+    private void TakeSnapshots(IRenderer renderer, RenderQueue queue)
+    {
+        if (_snapshots.Count == 0) return;
+        foreach (var request in _snapshots)
+        {
+            int mask = request.Camera.CullingMask & ~request.HiddenLayers;
+            request.Picture = renderer.Snapshot(request.View, request.Camera.Background, () => queue.DrawLayers(renderer, mask));
+        }
+        _snapshots.Clear();
     }
 }

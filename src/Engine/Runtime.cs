@@ -42,6 +42,7 @@ public sealed partial class Runtime
     private readonly List<SceneObject> _objects = new();
     private readonly List<Component> _pendingAwake = new();
     private readonly List<SceneObject> _pendingDestroy = new();
+    private readonly List<SnapshotRequest> _snapshots = new();
     private readonly ComponentRegistry _components = new();
     private readonly SceneLoader _scenes;
     private readonly PointerDispatch _pointerDispatch;
@@ -63,6 +64,7 @@ public sealed partial class Runtime
         _input = options.Input;
         Store = options.Store;
         Platform = options.Platform;
+        Photos = options.Photos;
         Audio = options.Audio ?? new SimulatedAudio(options.Clock);
         _assets = options.Assets;
         Diagnostics = options.Diagnostics;
@@ -80,6 +82,7 @@ public sealed partial class Runtime
     public IRandom Random { get; }
     public IIntegerStore Store { get; }
     public IPlatform Platform { get; }
+    public IPhotoAlbum Photos { get; }
     public IAudioBackend Audio { get; }
     public ScreenInfo Screen { get; } = new();
 

@@ -8,6 +8,7 @@ public sealed class RuntimeOptions
     public IInputSource Input { get; init; } = new ScriptedInput();
     public IIntegerStore Store { get; init; } = new MemoryIntegerStore();
     public IPlatform Platform { get; init; } = new HeadlessPlatform();
+    public IPhotoAlbum Photos { get; init; } = new MemoryPhotoAlbum();
     public IAudioBackend? Audio { get; init; }
     public IAssetSource? Assets { get; init; }
     public EngineLog Log { get; init; } = new();

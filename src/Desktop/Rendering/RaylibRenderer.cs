@@ -16,9 +16,14 @@ namespace LittleSalon.Desktop;
 /// Everything goes through rlgl as quads (triangles as quads with a repeated corner), the one batch mode
 /// that keeps the texture chosen before it.
 /// </remarks>
-public sealed class RaylibRenderer(SpriteTextures textures, TextDrawer textDrawer) : IRenderer
+public sealed class RaylibRenderer(SpriteTextures textures, TextDrawer textDrawer) : IRenderer, IDisposable
 {
     public static readonly Colour LetterboxColour = new(0.80f, 0.76f, 0.86f);
+
+    /// <summary>Pictures made at run time stay as textures while they are among the last few drawn.</summary>
+    private const int KeptPictures = 4;
+
+    private readonly List<(Picture Picture, Texture2D Texture)> _pictures = new();
 
     private enum Blend { Premultiplied, Straight }
 
@@ -52,9 +57,81 @@ public sealed class RaylibRenderer(SpriteTextures textures, TextDrawer textDrawe
     public void DrawSprite(Sprite sprite, in Matrix3x2 world, Colour tint)
     {
         if (!textures.TryGet(sprite, _rasterScale, out var texture)) return;
+        Quad(texture, sprite.LocalBounds, world, tint);
+    }
+
+    public void DrawPicture(Picture picture, in Matrix3x2 world, Vector2 size, Colour tint) =>
+        Quad(PictureTexture(picture), (-size / 2, size / 2), world, tint);
+
+    public Picture Snapshot(in CameraView view, Colour background, Action draw)
+    {
+        Screen();
+        var (savedView, savedScale) = (_view, _rasterScale);
+        int width = Math.Max(1, (int)view.Viewport.Width), height = Math.Max(1, (int)view.Viewport.Height);
+        var target = Raylib.LoadRenderTexture(width, height);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(Premultiplied(background));
+            _view = view;
+            _rasterScale = RasterScale.For(view.PixelsPerUnit);
+            draw();
+            Screen();
+            Raylib.EndTextureMode();
+            return ReadPixels(target.Texture, width, height);
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+            (_view, _rasterScale) = (savedView, savedScale);
+        }
+    }
+
+    /// <summary>The texture's pixels, top row first (a render texture holds them bottom row first).</summary>
+    private static unsafe Picture ReadPixels(Texture2D texture, int width, int height)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new byte[width * height * 4];
+            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+            return new Picture(width, height, pixels);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private unsafe Texture2D PictureTexture(Picture picture)
+    {
+        int i = _pictures.FindIndex(p => p.Picture == picture);
+        if (i >= 0) return _pictures[i].Texture;
+        Texture2D texture;
+        fixed (byte* pixels = picture.Pixels)
+        {
+            var image = new Image { Data = pixels, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        if (_pictures.Count == KeptPictures)
+        {
+            Raylib.UnloadTexture(_pictures[0].Texture);
+            _pictures.RemoveAt(0);
+        }
+        _pictures.Add((picture, texture));
+        return texture;
+    }
+
+    private void Quad(Texture2D texture, (Vector2 BottomLeft, Vector2 TopRight) bounds, in Matrix3x2 world, Colour tint)
+    {
         World();
         UseBlend(Blend.Premultiplied);
-        var (bottomLeft, topRight) = sprite.LocalBounds;
+        var (bottomLeft, topRight) = bounds;
         var tl = ToScreen(new Vector2(bottomLeft.X, topRight.Y), world);
         var bl = ToScreen(bottomLeft, world);
         var br = ToScreen(new Vector2(topRight.X, bottomLeft.Y), world);
@@ -145,6 +222,12 @@ public sealed class RaylibRenderer(SpriteTextures textures, TextDrawer textDrawe
     {
         Screen();
         Raylib.EndBlendMode();
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, texture) in _pictures) Raylib.UnloadTexture(texture);
+        _pictures.Clear();
     }
 
     private Vector2 ToScreen(Vector2 local, in Matrix3x2 world) => _view.WorldToScreen(Vector2.Transform(local, world));

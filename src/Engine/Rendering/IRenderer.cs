@@ -41,6 +41,21 @@ public interface IRenderer
     /// <summary>Text in world units: <paramref name="height"/> is the line height.</summary>
     void DrawText(string text, Vector2 anchor, float height, Colour colour, TextAlign align);
 
+    /// <summary>Draws a picture made at run time, centred on the world matrix's origin, <paramref name="size"/> world units big.</summary>
+    void DrawPicture(Picture picture, in Matrix3x2 world, Vector2 size, Colour tint) { }
+
+    /// <summary>
+    /// Draws what <paramref name="draw"/> draws, seen through <paramref name="view"/> whose viewport is the
+    /// picture's own pixels, onto a picture of that size over <paramref name="background"/>, and returns it.
+    /// The window's frame is left as it was. A renderer without pixels returns a clear picture.
+    /// </summary>
+    Picture Snapshot(in CameraView view, Colour background, Action draw)
+    {
+        draw();
+        int width = Math.Max(1, (int)view.Viewport.Width), height = Math.Max(1, (int)view.Viewport.Height);
+        return new Picture(width, height, new byte[width * height * 4]);
+    }
+
     void DrawScreenRect(ScreenRect rect, Colour colour);
     void DrawScreenText(string text, ScreenRect rect, float fontSize, Colour colour, TextAlign align);
 

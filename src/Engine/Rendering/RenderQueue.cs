@@ -71,6 +71,16 @@ internal sealed class RenderQueue
         }
     }
 
+    /// <summary>The sorted world drawables on the layers of <paramref name="cullingMask"/>, for a snapshot.</summary>
+    public void DrawLayers(IRenderer renderer, int cullingMask)
+    {
+        for (int i = 0; i < _worldCount; i++)
+        {
+            var e = _world[_worldKeys[i].Index];
+            if ((cullingMask & Layers.Mask(e.Owner.SceneObject.Layer)) != 0) ((IDrawable)e.Drawable).Draw(renderer);
+        }
+    }
+
     /// <summary>Visible world drawables in drawing order (each camera draws those it shows), for tests and diagnostics.</summary>
     public IEnumerable<Component> DrawOrder()
     {

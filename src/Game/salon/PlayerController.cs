@@ -21,6 +21,7 @@ public sealed class PlayerController : Component
     internal SceneObject[] _scroll = Array.Empty<SceneObject>();
     internal SceneObject _decor = null!;
     internal SaundController _saund = null!;
+    internal PhotoKeeper _photoKeeper = null!;
     internal int _idAnim;
     internal int _id;
     internal bool _used;
@@ -112,6 +113,7 @@ public sealed class PlayerController : Component
     {
         yield return new WaitSeconds(0.6f);
         _saund.PhotoDone();
+        _photoKeeper.Keep(_player[_id].Transform);
     }
 
     private void SetWorldX(float x)

@@ -12,7 +12,7 @@ internal static class SalonControllersBuilder
     public sealed record Controllers(PlayerController Players, Mananger Manager, Start_End_Game StartUp);
 
     public static Controllers Build(Runtime runtime, SalonRoomBuilder.Room room, ClientsBuilder.Cast cast, HairBuilder.HairParts hair, SaundController sound,
-        MenuButtonsBuilder.Menu menu, TestCamera booth)
+        MenuButtonsBuilder.Menu menu, TestCamera booth, PhotoKeeper photos)
     {
         var clients = cast.Clients;
 
@@ -33,6 +33,7 @@ internal static class SalonControllersBuilder
             _scroll = new[] { room.ToolShelf, room.DecorShelf },
             _decor = decor,
             _saund = sound,
+            _photoKeeper = photos,
         });
 
         var manager = runtime.CreateObject("Mananger").AddComponent(new Mananger

@@ -55,6 +55,7 @@ internal static class SalonRoomBuilder
             ScenePictures.Add(runtime, "Frame", backdrops[i].Transform, PhotoFrameAt, assets.Sprite($"svg/salon/photo_frame_{i}.svg"), SortingBands.RoomLayer, SortingBands.PhotoBackdrop);
             var flash = ScenePictures.Add(runtime, "Flash", backdrops[i].Transform, PhotoFrameAt, assets.Sprite("svg/salon/photo_flash.svg"), SortingBands.RoomLayer, SortingBands.PhotoFlash);
             flash.GetComponent<SpriteRenderer>()!.Color = new Colour(1, 1, 1, 0);
+            flash.Layer = PhotoKeeper.FlashLayer;
             backdrops[i].AddComponent(new Animator { Controller = StageAnimations.PhotoBackdrop("Flash") });
         }
         return backdrops;

@@ -23,7 +23,8 @@ public static class SalonScene
         var hair = HairBuilder.Build(runtime, assets, ClientRig.HeadCentre);
         var menu = MenuButtonsBuilder.Build(runtime, assets);
         var booth = BoothBuilder.Build(runtime, assets, room.Tray, hair.Root);
-        var controllers = SalonControllersBuilder.Build(runtime, room, cast, hair, sound, menu, booth);
+        var photos = PhotoKeeperBuilder.Build(runtime, assets, menu, room.PhotoBackdrops);
+        var controllers = SalonControllersBuilder.Build(runtime, room, cast, hair, sound, menu, booth, photos);
         ToolsBuilder.Build(runtime, assets, room, hair, sound, controllers);
     }
 }

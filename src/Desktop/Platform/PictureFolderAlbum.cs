@@ -1,0 +1,88 @@
+using LittleSalon.Engine;
+using SkiaSharp;
+
+namespace LittleSalon.Desktop;
+
+/// <summary>
+/// Keeps the game's photos as PNG files in the user's pictures folder, in a "Little Salon" folder of its
+/// own. A folder that cannot be written is one warning; the game goes on and keeps nothing more there.
+/// </summary>
+public sealed class PictureFolderAlbum(string folder, EngineLog log) : IPhotoAlbum
+{
+    public const string EnvironmentVariable = "LITTLESALON_PICTURES_DIR";
+    private const string AppFolderName = "Little Salon";
+
+    private bool _failed;
+
+    public string Folder { get; } = folder;
+
+    /// <summary>The flag wins, then the environment variable, then the platform's pictures folder.</summary>
+    public static string Resolve(string? flag, Func<string, string?> environment)
+    {
+        if (!string.IsNullOrEmpty(flag)) return Path.GetFullPath(flag);
+        if (environment(EnvironmentVariable) is { Length: > 0 } chosen) return Path.GetFullPath(chosen);
+        return Path.Combine(PlatformPictures(environment), AppFolderName);
+    }
+
+    public void Keep(Picture photo, string name)
+    {
+        if (_failed) return;
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            var path = FreeName(name);
+            AtomicFile.WriteAllBytes(path, Png(photo));
+            log.Info($"Photo kept: {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _failed = true;
+            log.Warning($"Photos cannot be kept in {Folder} ({e.Message}); the game goes on without keeping them");
+        }
+    }
+
+    public static byte[] Png(Picture photo)
+    {
+        var info = new SKImageInfo(photo.Width, photo.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var image = SKImage.FromPixelCopy(info, photo.Pixels) ?? throw new IOException("the photo's pixels could not be read");
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100) ?? throw new IOException("the photo could not be made into a PNG");
+        return data.ToArray();
+    }
+
+    private string FreeName(string name)
+    {
+        var path = Path.Combine(Folder, name + ".png");
+        for (int n = 2; File.Exists(path); n++) path = Path.Combine(Folder, $"{name}-{n}.png");
+        return path;
+    }
+
+    private static string PlatformPictures(Func<string, string?> environment)
+    {
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+            return Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
+        var home = environment("HOME");
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return XdgPictures(environment, home) ?? Path.Combine(home, "Pictures");
+    }
+
+    /// <summary>XDG_PICTURES_DIR from the environment or from user-dirs.dirs, with $HOME put in; null when neither says.</summary>
+    private static string? XdgPictures(Func<string, string?> environment, string home)
+    {
+        if (environment("XDG_PICTURES_DIR") is { Length: > 0 } set && Path.IsPathRooted(set)) return set;
+        var config = environment("XDG_CONFIG_HOME") is { Length: > 0 } c && Path.IsPathRooted(c) ? c : Path.Combine(home, ".config");
+        var dirs = Path.Combine(config, "user-dirs.dirs");
+        try
+        {
+            if (!File.Exists(dirs)) return null;
+            foreach (var raw in File.ReadLines(dirs))
+            {
+                var line = raw.Trim();
+                if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
+                var value = line["XDG_PICTURES_DIR=".Length..].Trim('"').Replace("$HOME", home);
+                return Path.IsPathRooted(value) ? value : null;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return null;
+    }
+}
