@@ -201,11 +201,14 @@ public sealed partial class Runtime
     private void TakeSnapshots(IRenderer renderer, RenderQueue queue)
     {
         if (_snapshots.Count == 0) return;
-        foreach (var request in _snapshots)
-        {
-            int mask = request.Camera.CullingMask & ~request.HiddenLayers;
-            request.Picture = renderer.Snapshot(request.View, request.Camera.Background, () => queue.DrawLayers(renderer, mask));
-        }
+        foreach (var request in _snapshots) request.Picture = Snapshot(renderer, queue, request);
         _snapshots.Clear();
+    }
+
+    // Apart, so the drawing callback is made only when a snapshot is wanted and a steady frame allocates nothing.
+    private static Picture Snapshot(IRenderer renderer, RenderQueue queue, SnapshotRequest request)
+    {
+        int mask = request.Camera.CullingMask & ~request.HiddenLayers;
+        return renderer.Snapshot(request.View, request.Camera.Background, () => queue.DrawLayers(renderer, mask));
     }
 }

@@ -48,7 +48,7 @@ internal static class MenuButtonsBuilder
 
         var quit = MenuButton(runtime, "Quit", root.Transform, CameraAt + new Vector2(-10, TopY), assets.Sprite("svg/menu/quit.svg"));
         var rate = MenuButton(runtime, "Info", root.Transform, CameraAt + new Vector2(10, TopY), assets.Sprite("svg/menu/rate.svg"));
-        var star = ScenePictures.Add(runtime, "Star", rate.Transform, new Vector2(0.45f, 0.45f), assets.Sprite("svg/menu/star.svg"), SortingBands.MenuLayer, SortingBands.MenuBadgeMarks);
+        var star = ScenePictures.Add(runtime, "Star", rate.Transform, new Vector2(0.5f, 0.35f), assets.Sprite("svg/menu/star.svg"), SortingBands.MenuLayer, SortingBands.MenuBadgeMarks);
         star.AddComponent<Rotate>();
         var back = MenuButton(runtime, "Home", root.Transform, CameraAt + new Vector2(-10, TopY), assets.Sprite("svg/menu/home.svg"));
         var photo = MenuButton(runtime, "Photo", root.Transform, CameraAt + new Vector2(10, TopY), assets.Sprite("svg/menu/photo.svg"));
