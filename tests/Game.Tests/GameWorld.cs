@@ -9,8 +9,10 @@ public sealed class GameWorld : HeadlessHost
     private int _playedSeen;
 
     /// <param name="salon">Load the real salon scene instead of an empty world with a camera.</param>
-    public GameWorld(int seed = 1, bool salon = false) : base(seed, assets: FolderAssetSource.FindDefault())
+    /// <param name="sdks">The SDKs the salon's services talk to, made for the runtime before the scene is built.</param>
+    public GameWorld(int seed = 1, bool salon = false, Func<Runtime, SdkSet>? sdks = null) : base(seed, assets: FolderAssetSource.FindDefault())
     {
+        if (sdks != null) SdkSet.Install(Runtime, sdks(Runtime));
         if (salon)
         {
             Runtime.AddScene(SalonScene.Definition);

@@ -10,6 +10,7 @@ namespace LittleSalon.Game;
 public sealed class Start_End_Game : Component
 {
     internal Mananger _mananger = null!;
+    internal UIController _uiController = null!;
     internal PlayerController _playerController = null!;
     internal InstrumentController _instrumentController = null!;
     internal Hair[] _hair = Array.Empty<Hair>();
@@ -28,6 +29,7 @@ public sealed class Start_End_Game : Component
         _mananger.StartGame();
         _saund.work = false;
         _playerController.StartGame();
+        _uiController.StartGame();
         _instrumentController.StartGame();
         // The layout must be in place before the strands capture their start state.
         _hairTest.StartGame();

@@ -25,6 +25,7 @@ public static class SalonScene
         var booth = BoothBuilder.Build(runtime, assets, room.Tray, hair.Root);
         var photos = PhotoKeeperBuilder.Build(runtime, assets, menu, room.PhotoBackdrops);
         var controllers = SalonControllersBuilder.Build(runtime, room, cast, hair, sound, menu, booth, photos);
-        ToolsBuilder.Build(runtime, assets, room, hair, sound, controllers);
+        var tools = ToolsBuilder.Build(runtime, assets, room, hair, sound, controllers);
+        InterfaceBuilder.Build(runtime, room, tools.Tray.Items, controllers, sound);
     }
 }
