@@ -24,6 +24,7 @@ public class SceneWiringTests
         ["ComdPos.usedHair"] = "the front strands, gathered when the comb is first used",
         ["Towel.usedHair"] = "the front strands, gathered when the towel is first used",
         ["TestCamera._camera"] = "a live camera is handed in only where the device has one",
+        ["FirebaseLogger.offlineLogs"] = "events wait here only until the analytics platform is ready; the interface controller's start empties it",
     };
 
     public static TheoryData<string> Scenes() => new(GameScenes.All.Select(s => s.Name));
