@@ -26,4 +26,20 @@ public sealed class DrawRecorder : IRenderer
     public void DrawScreenText(string text, ScreenRect rect, float fontSize, Colour colour, TextAlign align) =>
         ScreenTexts.Add(new ScreenText(text, rect, fontSize, colour, align));
     public void End() { }
+
+    /// <summary>Each snapshot taken: its view, and the sprites drawn into it.</summary>
+    public List<(CameraView View, List<Sprite> Sprites)> Snapshots { get; } = new();
+
+    public Picture Snapshot(in CameraView view, Colour background, Action draw)
+    {
+        int before = Sprites.Count;
+        var frameView = _view;
+        _view = view;
+        draw();
+        _view = frameView;
+        Snapshots.Add((view, Sprites.Skip(before).Select(s => s.Sprite).ToList()));
+        Sprites.RemoveRange(before, Sprites.Count - before);
+        int width = (int)view.Viewport.Width, height = (int)view.Viewport.Height;
+        return new Picture(width, height, new byte[width * height * 4]);
+    }
 }

@@ -37,7 +37,8 @@ public sealed class PhotoKeeper : Component
         int i = Array.FindIndex(_fon, f => f.ActiveInHierarchy && client.Parent == f.Transform);
         if (i < 0) return;
         var (centre, size) = Bounds(_frame[i]);
-        var request = Runtime.RequestSnapshot(_camera, centre, size, PixelsPerUnit, Layers.Mask(FlashLayer));
+        // The flash would wash the picture out; the menu, far off in the world, is never in it anyway.
+        var request = Runtime.RequestSnapshot(_camera, centre, size, PixelsPerUnit, Layers.Mask(FlashLayer) | Layers.Mask(Layers.UI));
         StopRoutine(nameof(KeepWhenDrawn));
         StartRoutine(KeepWhenDrawn(request), nameof(KeepWhenDrawn));
     }
