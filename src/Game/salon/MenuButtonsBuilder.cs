@@ -19,7 +19,7 @@ internal static class MenuButtonsBuilder
     private const float RowY = -1.4f;
     private const float RowSpacing = 2.2f;
     private const float TopY = 3.9f;
-    private const float BoothButtonX = 5.3f;
+    private const float BoothButtonX = 5.65f;
 
     /// <summary>Where the curves leave every button: x from 86 out (or 114 and on), past a 21:9 screen's edge.</summary>
     private const float Away = 2.55f;

@@ -1,0 +1,201 @@
+using System.Globalization;
+using System.Numerics;
+using LittleSalon.Engine;
+using LittleSalon.Game;
+using SkiaSharp;
+
+namespace LittleSalon.Desktop.Tests;
+
+/// <summary>
+/// A whole visit in the real window with the pointer alone: every press lands where the engine's cameras
+/// draw the button, found by building the same scene at the same window size.
+/// </summary>
+public class PlayThroughTests
+{
+    /// <summary>Frames between one step of the visit and the next: the menu's slides take 0.7 s.</summary>
+    private const int Pause = 90;
+
+    /// <summary>The script and where things are: built alongside a headless copy of the salon going the same way.</summary>
+    private sealed class Visit(int width, int height, string folder)
+    {
+        private readonly List<string> _lines = new();
+        private readonly SceneLayout _layout = new(SalonScene.Definition, width, height, rt => SceneLayout.Steps(rt, Pause));
+        private int _frame = Pause;
+
+        public Runtime Layout => _layout.Runtime;
+        public string Script => string.Join("\n", _lines);
+        public int LastFrame => _frame + 2;
+
+        public CameraView Menu => _layout.ViewThrough("Menu Camera");
+        public CameraView Salon => _layout.View;
+
+        /// <summary>The screen point of a menu button, or of a salon collider's middle.</summary>
+        public Vector2 Where(string name)
+        {
+            var obj = _layout.Find(name);
+            var box = obj.GetComponent<BoxCollider2D>()!;
+            var centre = obj.Transform.TransformPoint(box.Offset);
+            return (obj.Layer == Layers.UI ? Menu : Salon).WorldToScreen(centre);
+        }
+
+        public void Tap(Vector2 at, string? pressed = null)
+        {
+            Line($"{_frame} press {F(at.X)} {F(at.Y)}");
+            Line($"{_frame + 2} release {F(at.X)} {F(at.Y)}");
+            if (pressed != null) Layout.FindComponent<UIController>()!.Button_OnClicked(pressed);
+            Wait();
+        }
+
+        public void Tap(string button) => Tap(Where(button), button);
+
+        /// <summary>A stroke across the salon's world, from one point to another over half a second.</summary>
+        public void Stroke(Vector2 from, Vector2 to)
+        {
+            var a = Salon.WorldToScreen(from);
+            var b = Salon.WorldToScreen(to);
+            Line($"{_frame} press {F(a.X)} {F(a.Y)}");
+            for (int i = 1; i <= 30; i++)
+            {
+                var p = Vector2.Lerp(a, b, i / 30f);
+                Line($"{_frame + i} move {F(p.X)} {F(p.Y)}");
+            }
+            Line($"{_frame + 32} release {F(b.X)} {F(b.Y)}");
+            Wait();
+        }
+
+        public string Shot(string name)
+        {
+            var path = Path.Combine(folder, name + ".png");
+            Line($"{_frame} shot {path}");
+            _frame += 3;
+            return path;
+        }
+
+        private void Wait()
+        {
+            _frame += Pause;
+            SceneLayout.Steps(Layout, Pause);
+        }
+
+        private void Line(string line) => _lines.Add(line);
+
+        private static string F(float v) => v.ToString("0.0", CultureInfo.InvariantCulture);
+    }
+
+    private static bool Near(SKColor c, string hex, int tolerance = 40)
+    {
+        var want = SKColor.Parse(hex);
+        return Math.Abs(c.Red - want.Red) + Math.Abs(c.Green - want.Green) + Math.Abs(c.Blue - want.Blue) <= tolerance;
+    }
+
+    [DisplayTheory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 720)]
+    [InlineData(1680, 720)]
+    public void A_visit_from_the_start_screen_to_the_photo_and_the_booth_by_pointer_alone(int width, int height)
+    {
+        using var folder = new TempFolder();
+        var pictures = folder.File("pictures");
+        var visit = new Visit(width, height, folder.Path);
+
+        var start = visit.Shot("start");
+        var client3 = visit.Where("Player_3");
+        // Beside the heart, on the lilac of the badge.
+        var rateAt = visit.Where("Info") + new Vector2(-0.5f * visit.Menu.PixelsPerUnit, 0);
+        visit.Tap("Player_3");
+        var play = visit.Shot("play");
+        var home = visit.Where("Home") + new Vector2(-0.5f * visit.Menu.PixelsPerUnit, 0);
+        var photoButton = visit.Where("Photo");
+
+        visit.Tap("Shampoo");
+        visit.Stroke(new Vector2(-1.2f, 2.6f), new Vector2(1.2f, 2.7f));
+        var foam = visit.Shot("foam");
+
+        visit.Tap("Photo");
+        var photo = visit.Shot("photo");
+        visit.Tap("Home");
+
+        visit.Tap("Player_0");
+        var booth = visit.Shot("booth");
+        var go = visit.Where("btCamera");
+        visit.Tap("btCamera");
+        var client0 = visit.Shot("client0");
+
+        visit.Tap("Home");
+        visit.Tap("Info");
+        var review = visit.Shot("review");
+        var dialog = visit.Layout.CreateObject("layout of the review card").AddComponent<ReviewDialog>();
+        var (card, stars, _, submit) = dialog.Layout();
+        Vector2 Middle(ScreenRect r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
+        visit.Tap(Middle(stars[4]));
+        visit.Tap(Middle(submit));
+        visit.Tap("Player_1");
+        visit.Tap("Home");
+        var rated = visit.Shot("rated");
+
+        var scriptPath = folder.File("visit.txt");
+        File.WriteAllText(scriptPath, visit.Script);
+        if (Environment.GetEnvironmentVariable("LITTLESALON_KEEP_VISIT") is { Length: > 0 } keep) File.WriteAllText(Path.Combine(keep, "visit.txt"), visit.Script);
+        var run = GameProcess.Run(["--frames", $"{visit.LastFrame}", "--size", $"{width}x{height}", "--data-dir", folder.File("data"),
+            "--pictures-dir", pictures, "--script", scriptPath],
+            // No ad fills, so none comes up between the steps of the visit (they ask for plenty).
+            new Dictionary<string, string?> { [SdkSettingsFile.VariableOf("adFillRate")] = "0" });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("[Error]", run.Output);
+
+        // The start screen: the client buttons in their row, the rate button in its corner.
+        var shot = Screenshot.Load(start);
+        Assert.True(shot.Fraction(client3 + new Vector2(0, -0.5f * visit.Menu.PixelsPerUnit), 12, HairPixels.Of(6)) > 0.3f, "client 3's portrait is not in the row");
+        Assert.True(shot.Fraction(rateAt, 6, c => Near(c, "#9A6FDA", 120)) > 0.3f, "the rate button is not in its corner");
+
+        // Play: back and photo in the corners, client 3 in the chair with its dark hair, the row gone.
+        shot = Screenshot.Load(play);
+        Assert.True(shot.Fraction(home, 8, c => Near(c, "#F07AA3", 120)) > 0.3f, "no home button");
+        Assert.True(shot.Fraction(photoButton, 8, c => Near(c, "#6CC4F5", 90)) > 0.2f, "no photo button");
+        var crown = visit.Salon.WorldToScreen(new Vector2(0, ClientRig.HeadCentre.Y + 1.1f));
+        Assert.True(shot.Fraction(crown, 16, HairPixels.Of(6)) > 0.5f, "client 3's hair is not in the chair");
+        Assert.True(shot.Fraction(client3 + new Vector2(0, -0.5f * visit.Menu.PixelsPerUnit), 12, HairPixels.Of(6)) < 0.1f, "the client row is still there");
+
+        // The shampoo's stroke left foam on the hair.
+        shot = Screenshot.Load(foam);
+        var foamAt = visit.Salon.WorldToScreen(new Vector2(0, 2.65f));
+        Assert.True(shot.Fraction(foamAt, 30, c => c.Red > 215 && c.Green > 215 && c.Blue > 215) > 0.15f, "no foam where the shampoo went");
+
+        // The photo: kept as a PNG of the framed client, and its copy resting in the bottom right corner.
+        var kept = Directory.GetFiles(Path.Combine(pictures), "little-salon-*.png");
+        var png = Screenshot.Load(Assert.Single(kept));
+        Assert.Equal((900, 800), (png.Width, png.Height));
+        // The locks hanging beside the face, left and right.
+        Assert.True(png.Fraction(new Vector2(300, 420), 25, HairPixels.Of(6)) > 0.3f && png.Fraction(new Vector2(600, 420), 25, HairPixels.Of(6)) > 0.3f,
+            "the kept photo shows no dark hair");
+        shot = Screenshot.Load(photo);
+        var vp = visit.Menu.Viewport;
+        var corner = new Vector2(vp.X + vp.Width - 1.25f * visit.Menu.PixelsPerUnit, vp.Y + vp.Height - 1.25f * visit.Menu.PixelsPerUnit);
+        var before = Screenshot.Load(play);
+        int changed = 0, all = 0;
+        for (int dy = -30; dy <= 30; dy += 3)
+            for (int dx = -30; dx <= 30; dx += 3)
+            {
+                var p = corner + new Vector2(dx, dy);
+                var (a, b) = (shot[p], before[p]);
+                all++;
+                if (Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue) > 90) changed++;
+            }
+        Assert.True(changed > all * 0.5f, $"no kept photo in the corner: {changed} of {all} points changed");
+
+        // The booth: its backdrop and its big button; then client 0 in the chair.
+        shot = Screenshot.Load(booth);
+        Assert.True(shot.Fraction(go, 10, c => Near(c, "#7EDB5A", 100)) > 0.2f, "no booth button");
+        // The booth's purple wall, beside the picture's frame.
+        Assert.True(shot.Fraction(visit.Salon.WorldToScreen(new Vector2(-5.4f, 2f)), 10, c => Near(c, "#8E6BD6", 100)) > 0.5f, "no booth backdrop");
+        shot = Screenshot.Load(client0);
+        Assert.True(shot.Fraction(crown, 16, HairPixels.Of(0)) > 0.5f, "client 0's fair hair is not in the chair");
+
+        // The review card came up, and once rated the start screen offers the rate button no more.
+        shot = Screenshot.Load(review);
+        Assert.True(shot.Fraction(new Vector2(card.X + card.Width / 2, card.Y + 20), 10, c => c.Red > 245 && c.Green > 245 && c.Blue > 245) > 0.8f, "no review card");
+        Assert.Contains("LaunchReviewFlow: True True NoError", run.Output);
+        shot = Screenshot.Load(rated);
+        Assert.True(shot.Fraction(rateAt, 6, c => Near(c, "#9A6FDA", 120)) < 0.05f, "the rate button is still offered");
+    }
+}
