@@ -8,7 +8,9 @@ namespace LittleSalon.Game;
 /// </summary>
 public sealed class Mananger : Component
 {
+    internal CameraScroll _cameraScroll = null!;
     internal PlayerController _playerController = null!;
+    internal DecorController _decorController = null!;
     internal SceneObject _stul = null!;
     internal SceneObject _hair = null!;
     internal SceneObject[] _head = Array.Empty<SceneObject>();
@@ -37,6 +39,7 @@ public sealed class Mananger : Component
 
     public void StartPlayGame(int idPlayer)
     {
+        _cameraScroll.StartScroll();
         start = true;
         _stul.SetActive(true);
         _playerController.StartPlayerGame(idPlayer);
@@ -57,6 +60,7 @@ public sealed class Mananger : Component
 
     public void StartScreenChot()
     {
+        _cameraScroll.StartScroll();
         _fonStart.SceneObject.SetActive(false);
         _scrollButton.SetActive(false);
         _playerController.StartPlayerGame(0);
@@ -68,12 +72,18 @@ public sealed class Mananger : Component
         StartPlayGame(0);
     }
 
-    /// <summary>Puts the start backdrop behind the salon for the photo.</summary>
-    public void Photo() => ShowStartBackdrop(-100);
+    /// <summary>Puts the start backdrop behind the salon for the photo, with the table back on its first tab.</summary>
+    public void Photo()
+    {
+        ShowStartBackdrop(-100);
+        _cameraScroll.StartScroll();
+    }
 
     private void ResetToStartScreen()
     {
+        _cameraScroll.StartScroll();
         _playerController.StartGame();
+        _decorController.StartGame();
         _stul.SetActive(false);
         _saund.work = false;
         foreach (var collider in _instrumenStart) collider.Enabled = false;

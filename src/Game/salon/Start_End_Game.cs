@@ -11,6 +11,8 @@ public sealed class Start_End_Game : Component
 {
     internal Mananger _mananger = null!;
     internal PlayerController _playerController = null!;
+    internal CameraScroll _cameraScroll = null!;
+    internal DecorController _decorController = null!;
     internal Hair[] _hair = Array.Empty<Hair>();
     internal HairTest _hairTest = null!;
     internal SaundController _saund = null!;
@@ -21,6 +23,8 @@ public sealed class Start_End_Game : Component
         _mananger.StartGame();
         _saund.work = false;
         _playerController.StartGame();
+        _cameraScroll.StartGame();
+        _decorController.StartGame();
         // The layout must be in place before the strands capture their start state.
         _hairTest.StartGame();
         foreach (var strand in _hair) strand.StartGame();

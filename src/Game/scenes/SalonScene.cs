@@ -20,6 +20,6 @@ public static class SalonScene
         var cast = ClientsBuilder.Build(runtime, assets);
         // The hair root waits where every client's head centre is once the client is in place.
         var hair = HairBuilder.Build(runtime, assets, ClientRig.HeadCentre);
-        SalonControllersBuilder.Build(runtime, room, cast, hair, sound);
+        SalonControllersBuilder.Build(runtime, assets, room, cast, hair, sound);
     }
 }

@@ -1,0 +1,124 @@
+using System.Numerics;
+using LittleSalon.Engine;
+
+namespace LittleSalon.Game;
+
+/// <summary>
+/// Builds the accessories: each bow, hat and pair of glasses in its slot on the table's accessory shelf,
+/// a tab per group, and its place on the head under the anchor that the game manager puts on the chosen
+/// client's head. Every client shares one head, so one place per accessory fits them all.
+/// </summary>
+internal static class DecorBuilder
+{
+    /// <summary>The order of an accessory lying on the table, with the lowered tools.</summary>
+    public const int TableOrder = 10;
+
+    /// <summary>
+    /// One group: its tab, its place relative to the head's centre, where on the head a drop counts (the
+    /// centre of the two-unit square, relative to the place; none: the accessory's own worn place), and its
+    /// worn order among the strands: bows over the laid-out strands but under combed ones, glasses and hats
+    /// over every strand.
+    /// </summary>
+    private sealed record Group(int IdAll, string Name, int Tab, Vector2 Place, Vector2? Target, int WornOrder);
+
+    private static readonly Group[] Groups =
+    [
+        // Bows sit in different places, so each is dropped where it goes.
+        new(0, "Bows", 4, Vector2.Zero, null, 70),
+        // A hat counts when dropped over the top of the head, glasses when dropped over the eyes.
+        new(1, "Hats", 5, new Vector2(0, 1.3f), Vector2.Zero, 200),
+        new(2, "Glasses", 6, ClientRig.EyesAt, Vector2.Zero, 190),
+    ];
+
+    /// <summary>One accessory: its pictures' name and where its centre sits when worn, relative to its group's place.</summary>
+    private sealed record Accessory(int IdAll, string Art, Vector2 Worn);
+
+    private static readonly Accessory[] Accessories =
+    [
+        // Bows sit in the hair above an ear, or on top.
+        new(0, "bow_0", new Vector2(0.95f, 1.2f)),
+        new(0, "bow_1", new Vector2(-0.95f, 1.2f)),
+        new(0, "bow_2", new Vector2(0, 1.75f)),
+        new(0, "bow_3", new Vector2(1.05f, 0.95f)),
+        // Hats: the crown and the party hat stand on top of the hair, the sun hat and the beanie pull down over it.
+        new(1, "hat_0", new Vector2(0, 0.95f)),
+        new(1, "hat_1", new Vector2(0.1f, 1.35f)),
+        new(1, "hat_2", new Vector2(0, 0.45f)),
+        new(1, "hat_3", new Vector2(0, 0.35f)),
+        // Glasses are centred on the eyes.
+        new(2, "glasses_0", Vector2.Zero),
+        new(2, "glasses_1", Vector2.Zero),
+        new(2, "glasses_2", Vector2.Zero),
+        new(2, "glasses_3", Vector2.Zero),
+    ];
+
+    /// <summary>The press area of an accessory: its table picture (2.5 x 1.8) less the shadow's margin.</summary>
+    private static readonly Vector2 PressSize = new(2.3f, 1.6f);
+    /// <summary>Slots sit on the table's top, a little above its middle.</summary>
+    private const float SlotY = 0.15f;
+
+    public sealed record Parts(SceneObject Root, SceneObject HeadAnchor, DecorController Controller, Decor[] All, BoxCollider2D[] Colliders);
+
+    /// <param name="root">The accessories' root, which takes their controller.</param>
+    /// <param name="shelf">The table's accessory shelf, where the table rests on tab 0.</param>
+    /// <param name="headCentre">The world point of every client's head centre while a client is in play.</param>
+    public static Parts Build(Runtime runtime, AssetCatalog assets, SceneObject root, Transform shelf, Vector2 headCentre,
+        InstrumentController instrument, SaundController saund)
+    {
+        var controller = root.AddComponent<DecorController>();
+        var tableAt = new Vector2(shelf.Position.X, shelf.Position.Y);
+        var anchor = runtime.CreateObject("DecorPoint");
+        anchor.Transform.LocalPosition = new Vector3(headCentre, 0);
+
+        var all = new List<Decor>();
+        var colliders = new List<BoxCollider2D>();
+        var groups = new Decor[Groups.Length][];
+        foreach (var group in Groups)
+        {
+            var place = runtime.CreateObject(group.Name, anchor.Transform);
+            place.Transform.LocalPosition = new Vector3(group.Place, 0);
+            var members = Accessories.Where(a => a.IdAll == group.IdAll).ToArray();
+            groups[group.IdAll] = new Decor[members.Length];
+            for (int id = 0; id < members.Length; id++)
+            {
+                var art = members[id].Art;
+                var slot = runtime.CreateObject($"{art}_Slot", shelf);
+                var slotAt = new Vector2(CameraScrollBuilder.TabWidth * group.Tab + CameraScrollBuilder.SlotX(id, members.Length), SlotY);
+                slot.Transform.LocalPosition = new Vector3(slotAt, 0);
+                // The drop is judged in the slot's frame with the table at rest on this group's tab, where
+                // the slot is at the table's tab-0 place plus its offset within the tab.
+                var slotAtRest = tableAt + slotAt - new Vector2(CameraScrollBuilder.TabWidth * group.Tab, 0);
+                var target = headCentre + group.Place + (group.Target ?? members[id].Worn);
+
+                var onTable = assets.Sprite($"svg/decor/{art}_table.svg");
+                var obj = runtime.CreateObject(art, slot.Transform);
+                var collider = obj.AddComponent(new BoxCollider2D { Size = PressSize });
+                var picture = ScenePictures.Add(runtime, "Picture", obj.Transform, Vector2.Zero, onTable, SortingBands.TrayLayer, TableOrder);
+                var decor = obj.AddComponent(new Decor
+                {
+                    _instrument = instrument,
+                    _pos = [Vector2.Zero, members[id].Worn],
+                    _spriteRenderer = picture.GetComponent<SpriteRenderer>()!,
+                    _sprite = [onTable, assets.Sprite($"svg/decor/{art}_worn.svg")],
+                    _chakPoint = target - slotAtRest,
+                    _decorController = controller,
+                    _point = place,
+                    _startPoint = slot,
+                    _saund = saund,
+                    _flight = picture.AddComponent<DecorFlight>(),
+                    layerSpriteActiv = group.WornOrder,
+                    layerSpriteOff = TableOrder,
+                    id = id,
+                    idAll = group.IdAll,
+                });
+                groups[group.IdAll][id] = decor;
+                all.Add(decor);
+                colliders.Add(collider);
+            }
+        }
+        controller._buses = groups[0];
+        controller._hats = groups[1];
+        controller._glases = groups[2];
+        return new Parts(root, anchor, controller, all.ToArray(), colliders.ToArray());
+    }
+}
