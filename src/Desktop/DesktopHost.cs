@@ -48,7 +48,7 @@ public static class DesktopHost
             UrlOpener.ForThisMachine(log));
         var runtime = new Runtime(new RuntimeOptions
         {
-            Input = options.Drag is { } drag ? new ScriptedDrag(drag, options.Frames!.Value) : new RaylibInput(),
+            Input = options.Drags.Count > 0 ? new ScriptedDrag(options.Drags, options.Frames!.Value) : new RaylibInput(),
             Store = new FileIntegerStore(dataFolder, log),
             Platform = platform,
             Audio = audio ?? (IAudioBackend)new SilentAudio(),

@@ -8,13 +8,27 @@ public class InputAndTextTests
     [Fact]
     public void AScriptedDragIsHeldAndMovesEvenlyFromStartToEnd()
     {
-        var drag = new ScriptedDrag(new DragScript(new Vector2(100, 50), new Vector2(500, 250)), frames: 5);
+        var drag = new ScriptedDrag([new DragScript(new Vector2(100, 50), new Vector2(500, 250))], frames: 5);
 
         var samples = Enumerable.Range(0, 6).Select(_ => drag.Read()).ToArray();
 
         Assert.All(samples, s => Assert.True(s.PointerDown));
         Assert.Equal(
             [new(100, 50), new(200, 100), new(300, 150), new(400, 200), new(500, 250), new(500, 250)],
+            samples.Select(s => s.PointerScreen));
+    }
+
+    [Fact]
+    public void ScriptedStrokesPressOverTheirFramesAndLetGoBetween()
+    {
+        var drag = new ScriptedDrag(
+            [new DragScript(new Vector2(0, 0), new Vector2(20, 0), 2, 4), new DragScript(new Vector2(100, 10), new Vector2(100, 30), 6, 7)], frames: 8);
+
+        var samples = Enumerable.Range(0, 8).Select(_ => drag.Read()).ToArray();
+
+        Assert.Equal([false, true, true, true, false, true, true, false], samples.Select(s => s.PointerDown));
+        Assert.Equal(
+            [new(0, 0), new(0, 0), new(10, 0), new(20, 0), new(20, 0), new(100, 10), new(100, 30), new(100, 30)],
             samples.Select(s => s.PointerScreen));
     }
 

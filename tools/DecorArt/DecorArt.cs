@@ -23,9 +23,13 @@ foreach (var item in Art.All)
 Console.WriteLine($"wrote {Art.All.Length * 2} pictures to {outDir}");
 return 0;
 
-static string Worn(Item item) =>
-    $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{item.Width}\" height=\"{item.Height}\" viewBox=\"0 0 {item.Width} {item.Height}\">\n" +
-    $"<g stroke-linejoin=\"round\" stroke-linecap=\"round\">\n{item.Body.Trim()}\n</g>\n</svg>\n";
+static string Worn(Item item)
+{
+    int w = (int)MathF.Round(item.Width * item.WornScale), h = (int)MathF.Round(item.Height * item.WornScale);
+    string scale = item.WornScale.ToString("0.###", CultureInfo.InvariantCulture);
+    return $"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{w}\" height=\"{h}\" viewBox=\"0 0 {w} {h}\">\n" +
+        $"<g stroke-linejoin=\"round\" stroke-linecap=\"round\" transform=\"scale({scale})\">\n{item.Body.Trim()}\n</g>\n</svg>\n";
+}
 
 static string Table(Item item)
 {
@@ -39,8 +43,8 @@ static string Table(Item item)
 
 static string SourceDir([CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;
 
-/// <summary>One accessory: its worn size in px, its drawing, and how it lies on the table.</summary>
-sealed record Item(string Name, int Width, int Height, float TableScale, float TableDegrees, float ShadowWidth, float ShadowY, string Body);
+/// <summary>One accessory: its drawing's size in px, its drawing, how it lies on the table, and its scale on the head.</summary>
+sealed record Item(string Name, int Width, int Height, float TableScale, float TableDegrees, float ShadowWidth, float ShadowY, string Body, float WornScale = 1f);
 
 static class Art
 {
@@ -54,7 +58,8 @@ static class Art
 
         // ---- hats: worn over the hair ----
         new("hat_0", 230, 160, 0.95f, -4, 200, 166, Crown),
-        new("hat_1", 200, 240, 0.68f, 8, 150, 168, PartyHat),
+        // Worn smaller, so even on the tallest hair its pompom stays on screen.
+        new("hat_1", 200, 240, 0.68f, 8, 150, 168, PartyHat, WornScale: 0.7f),
         new("hat_2", 380, 200, 0.6f, -3, 220, 160, SunHat),
         new("hat_3", 300, 210, 0.72f, 4, 200, 168, Beanie),
 

@@ -4,17 +4,30 @@ using LittleSalon.Engine;
 namespace LittleSalon.Desktop;
 
 /// <summary>
-/// A press-and-drag the tests script in place of the mouse: held on every frame, moving evenly from the
-/// start point on the first frame to the end point on the last one.
+/// Presses and drags the tests script in place of the mouse. Each stroke is held over its frames, moving
+/// evenly from its start point on its first frame to its end point on its last; between strokes the
+/// pointer is up where the last stroke ended. A stroke without frames is held from the first frame to the
+/// end of the run, reaching its end point on the run's last frame.
 /// </summary>
-public sealed class ScriptedDrag(DragScript drag, int frames) : IInputSource
+public sealed class ScriptedDrag(IReadOnlyList<DragScript> strokes, int frames) : IInputSource
 {
     private int _frame;
 
     public InputSample Read()
     {
-        float t = frames <= 1 ? 1f : Math.Min(1f, _frame / (float)(frames - 1));
-        _frame++;
-        return new InputSample(Vector2.Lerp(drag.From, drag.To, t), PointerDown: true, AnyKeyDown: false);
+        int frame = ++_frame;
+        var resting = strokes[0].From;
+        foreach (var stroke in strokes)
+        {
+            int first = stroke.FirstFrame ?? 1, last = stroke.LastFrame ?? frames;
+            if (frame < first) break;
+            if (stroke.LastFrame == null || frame <= last)
+            {
+                float t = last <= first ? 1f : Math.Min(1f, (frame - first) / (float)(last - first));
+                return new InputSample(Vector2.Lerp(stroke.From, stroke.To, t), PointerDown: true, AnyKeyDown: false);
+            }
+            resting = stroke.To;
+        }
+        return new InputSample(resting, PointerDown: false, AnyKeyDown: false);
     }
 }

@@ -35,14 +35,14 @@ internal static class DecorBuilder
 
     private static readonly Accessory[] Accessories =
     [
-        // Bows sit in the hair above an ear, or on top.
-        new(0, "bow_0", new Vector2(0.95f, 1.2f)),
-        new(0, "bow_1", new Vector2(-0.95f, 1.2f)),
-        new(0, "bow_2", new Vector2(0, 1.75f)),
-        new(0, "bow_3", new Vector2(1.05f, 0.95f)),
+        // Bows sit in the hair at the temples, low enough to peek out under a hat.
+        new(0, "bow_0", new Vector2(1.0f, 1.05f)),
+        new(0, "bow_1", new Vector2(-1.0f, 1.05f)),
+        new(0, "bow_2", new Vector2(-1.1f, 0.8f)),
+        new(0, "bow_3", new Vector2(1.1f, 0.8f)),
         // Hats: the crown and the party hat stand on top of the hair, the sun hat and the beanie pull down over it.
         new(1, "hat_0", new Vector2(0, 0.95f)),
-        new(1, "hat_1", new Vector2(0.1f, 1.35f)),
+        new(1, "hat_1", new Vector2(0.1f, 0.9f)),
         new(1, "hat_2", new Vector2(0, 0.45f)),
         new(1, "hat_3", new Vector2(0, 0.35f)),
         // Glasses are centred on the eyes.
