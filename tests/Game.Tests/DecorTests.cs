@@ -178,6 +178,36 @@ public class DecorTests
     }
 
     [Fact]
+    public void Worn_hats_and_glasses_stay_over_a_strand_combed_from_the_far_corner_of_the_widest_screen()
+    {
+        var s = new SalonTable();
+        s.World.Runtime.Screen.Width = 2100;
+        s.World.Runtime.Screen.Height = 900;
+        s.World.Runtime.MainCamera!.MinAspect = 4f / 3f;
+        s.Play(2);
+        s.GoToTab(5);
+        var hat = s.Group(1)[0];
+        s.PutOn(hat);
+        s.GoToTab(6);
+        var glasses = s.Group(2)[0];
+        s.PutOn(glasses);
+
+        var view = s.World.Runtime.MainCamera!.View;
+        var front = s.World.Runtime.FindComponents<Hair>().Where(h => h.layer > 0).ToList();
+        var corners = new[] { -1f, 1f }.SelectMany(sx => new[] { -1f, 1f }.Select(sy => new Vector2(sx * view.HalfWidth, sy * view.HalfHeight)));
+        var (strand, corner) = front.SelectMany(h => corners.Select(c => (h, c)))
+            .MaxBy(p => Vector2.Distance(p.c, SalonTable.At(p.h.Transform)));
+        s.World.PointerAt(corner, down: true);
+        s.World.Step();
+        strand.ComboLayer();
+
+        Assert.True(strand.SortingOrder > 200, $"the farthest comb lifts a strand to {strand.SortingOrder}");
+        var order = s.World.Runtime.DrawOrder().ToList();
+        Assert.True(order.IndexOf(strand._sprietRendereHair) < order.IndexOf(glasses._spriteRenderer));
+        Assert.True(order.IndexOf(glasses._spriteRenderer) < order.IndexOf(hat._spriteRenderer));
+    }
+
+    [Fact]
     public void Home_puts_every_accessory_back_on_the_table()
     {
         var s = OnTab(4, 0);

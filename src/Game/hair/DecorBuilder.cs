@@ -10,24 +10,23 @@ namespace LittleSalon.Game;
 /// </summary>
 internal static class DecorBuilder
 {
-    /// <summary>The order of an accessory lying on the table, with the lowered tools.</summary>
-    public const int TableOrder = 10;
-
     /// <summary>
-    /// One group: its tab, its place relative to the head's centre, where on the head a drop counts (the
+    /// One group, on the tab of its own among the accessory tabs: its place relative to the head's centre, where on the head a drop counts (the
     /// centre of the two-unit square, relative to the place; none: the accessory's own worn place), and its
-    /// worn order among the strands: bows over the laid-out strands but under combed ones, glasses and hats
-    /// over every strand.
+    /// worn order among the strands.
     /// </summary>
-    private sealed record Group(int IdAll, string Name, int Tab, Vector2 Place, Vector2? Target, int WornOrder);
+    private sealed record Group(int IdAll, string Name, Vector2 Place, Vector2? Target, int WornOrder)
+    {
+        public int Tab => CameraScroll.FirstDecorTab + IdAll;
+    }
 
     private static readonly Group[] Groups =
     [
         // Bows sit in different places, so each is dropped where it goes.
-        new(0, "Bows", 4, Vector2.Zero, null, 70),
+        new(0, "Bows", Vector2.Zero, null, SortingBands.WornBows),
         // A hat counts when dropped over the top of the head, glasses when dropped over the eyes.
-        new(1, "Hats", 5, new Vector2(0, 1.3f), Vector2.Zero, 200),
-        new(2, "Glasses", 6, ClientRig.EyesAt, Vector2.Zero, 190),
+        new(1, "Hats", new Vector2(0, 1.3f), Vector2.Zero, SortingBands.WornHats),
+        new(2, "Glasses", ClientRig.EyesAt, Vector2.Zero, SortingBands.WornGlasses),
     ];
 
     /// <summary>One accessory: its pictures' name and where its centre sits when worn, relative to its group's place.</summary>
@@ -93,7 +92,7 @@ internal static class DecorBuilder
                 var onTable = assets.Sprite($"svg/decor/{art}_table.svg");
                 var obj = runtime.CreateObject(art, slot.Transform);
                 var collider = obj.AddComponent(new BoxCollider2D { Size = PressSize });
-                var picture = ScenePictures.Add(runtime, "Picture", obj.Transform, Vector2.Zero, onTable, SortingBands.TrayLayer, TableOrder);
+                var picture = ScenePictures.Add(runtime, "Picture", obj.Transform, Vector2.Zero, onTable, SortingBands.TrayLayer, SortingBands.DecorOnTable);
                 var decor = obj.AddComponent(new Decor
                 {
                     _instrument = instrument,
@@ -107,7 +106,7 @@ internal static class DecorBuilder
                     _saund = saund,
                     _flight = picture.AddComponent<DecorFlight>(),
                     layerSpriteActiv = group.WornOrder,
-                    layerSpriteOff = TableOrder,
+                    layerSpriteOff = SortingBands.DecorOnTable,
                     id = id,
                     idAll = group.IdAll,
                 });
