@@ -20,7 +20,7 @@ public class CameraScrollTests
         var table = s.Scroll._table;
         var wall = s.Scroll._fon;
         Assert.Equal(new Vector2(-13.3f, -3.5f), s.Scroll._tablePoint[1]);
-        Assert.Equal(new Vector2(-0.25f, 0), s.Scroll._fonPoint[1]);
+        Assert.Equal(new Vector2(-0.15f, 0), s.Scroll._fonPoint[1]);
 
         // Start from tab 0's places exactly, then one frame of a tenth of a second covers 0.6 of the way.
         table.Position = new Vector3(0, -3.5f, 0);
@@ -28,11 +28,11 @@ public class CameraScrollTests
         s.World.Step(0.1f);
         Assert.Equal(-7.98f, table.Position.X, 4);
         Assert.Equal(-3.5f, table.Position.Y, 4);
-        Assert.Equal(-0.15f, wall.Position.X, 4);
+        Assert.Equal(-0.09f, wall.Position.X, 4);
         // A frame of a fifth of a second would overshoot; the step is clamped to the whole way.
         s.World.Step(0.2f);
         Assert.Equal(new Vector3(-13.3f, -3.5f, 0), table.Position);
-        Assert.Equal(new Vector3(-0.25f, 0, 0), wall.Position);
+        Assert.Equal(new Vector3(-0.15f, 0, 0), wall.Position);
     }
 
     [Fact]

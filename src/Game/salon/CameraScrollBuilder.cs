@@ -19,7 +19,7 @@ internal static class CameraScrollBuilder
     /// The wall drifts a little with the table, so the room feels deep; little enough that the mirror stays
     /// behind the client and no wall edge shows even at 21:9.
     /// </summary>
-    private const float WallDriftPerTab = 0.25f;
+    private const float WallDriftPerTab = 0.15f;
 
     /// <summary>The arrows swing this far outward and back, in world units.</summary>
     private const float TipSwing = 0.3f;
