@@ -56,18 +56,21 @@ internal static class DecorBuilder
     /// <summary>Slots sit on the table's top, a little above its middle.</summary>
     private const float SlotY = 0.15f;
 
-    public sealed record Parts(SceneObject Root, SceneObject HeadAnchor, DecorController Controller, Decor[] All, BoxCollider2D[] Colliders);
+    public sealed record Parts(DecorController Controller, Decor[] All, BoxCollider2D[] Colliders);
 
-    /// <param name="root">The accessories' root, which takes their controller.</param>
-    /// <param name="shelf">The table's accessory shelf, where the table rests on tab 0.</param>
-    /// <param name="headCentre">The world point of every client's head centre while a client is in play.</param>
-    public static Parts Build(Runtime runtime, AssetCatalog assets, SceneObject root, Transform shelf, Vector2 headCentre,
-        InstrumentController instrument, SaundController saund)
+    /// <summary>
+    /// The accessories go on the accessories' root and its head anchor that the salon's controllers hold,
+    /// their slots on the table's accessory shelf; the game manager and the start-up get their controller.
+    /// </summary>
+    public static Parts Build(Runtime runtime, AssetCatalog assets, SalonRoomBuilder.Room room, InstrumentController instrument,
+        SaundController saund, SalonControllersBuilder.Controllers controllers)
     {
-        var controller = root.AddComponent<DecorController>();
+        var controller = controllers.Players._decor.AddComponent<DecorController>();
+        var anchor = controllers.Manager._decorPoint;
+        var shelf = room.DecorShelf.Transform;
+        // The table rests on tab 0 while the scene is built, and every client's head centre is where the anchor waits.
         var tableAt = new Vector2(shelf.Position.X, shelf.Position.Y);
-        var anchor = runtime.CreateObject("DecorPoint");
-        anchor.Transform.LocalPosition = new Vector3(headCentre, 0);
+        var headCentre = new Vector2(anchor.Transform.Position.X, anchor.Transform.Position.Y);
 
         var all = new List<Decor>();
         var colliders = new List<BoxCollider2D>();
@@ -118,6 +121,8 @@ internal static class DecorBuilder
         controller._buses = groups[0];
         controller._hats = groups[1];
         controller._glases = groups[2];
-        return new Parts(root, anchor, controller, all.ToArray(), colliders.ToArray());
+        controllers.Manager._decorController = controller;
+        controllers.StartUp._decorController = controller;
+        return new Parts(controller, all.ToArray(), colliders.ToArray());
     }
 }

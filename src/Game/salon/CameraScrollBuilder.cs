@@ -27,7 +27,9 @@ internal static class CameraScrollBuilder
     /// <summary>The centre of slot <paramref name="slot"/> of <paramref name="count"/>, relative to its tab's centre.</summary>
     public static float SlotX(int slot, int count) => (slot - (count - 1) / 2f) * TabWidth / count;
 
-    public static CameraScroll Build(Runtime runtime, SalonRoomBuilder.Room room, Mananger manager, BoxCollider2D[] hair, BoxCollider2D[] decor)
+    /// <summary>The scroll switches the strands' colliders and the accessories'; the game manager and the start-up get it.</summary>
+    public static CameraScroll Build(Runtime runtime, SalonRoomBuilder.Room room, HairBuilder.HairParts hair, BoxCollider2D[] decor,
+        SalonControllersBuilder.Controllers controllers)
     {
         var table = room.Tray.Transform;
         var wall = room.Wall.Transform;
@@ -42,18 +44,21 @@ internal static class CameraScrollBuilder
             tablePoint[tab] = tableAt - new Vector2(TabWidth * tab, 0);
         }
 
-        return runtime.CreateObject("CameraScroll").AddComponent(new CameraScroll
+        var scroll = runtime.CreateObject("CameraScroll").AddComponent(new CameraScroll
         {
             _speed = Speed,
             _fon = wall,
             _table = table,
             _fonPoint = fonPoint,
             _tablePoint = tablePoint,
-            _mananger = manager,
-            _hair = hair,
+            _mananger = controllers.Manager,
+            _hair = hair.Objects.Select(strand => strand.GetComponent<BoxCollider2D>()!).ToArray(),
             _decor = decor,
             _tip = [Tip(room.ScrollTabs, "TipLeft"), Tip(room.ScrollTabs, "TipRight")],
         });
+        controllers.Manager._cameraScroll = scroll;
+        controllers.StartUp._cameraScroll = scroll;
+        return scroll;
     }
 
     /// <summary>The table picture repeats along the table, so every tab has a table under its tools.</summary>

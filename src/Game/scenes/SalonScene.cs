@@ -20,6 +20,9 @@ public static class SalonScene
         var cast = ClientsBuilder.Build(runtime, assets);
         // The hair root waits where every client's head centre is once the client is in place.
         var hair = HairBuilder.Build(runtime, assets, ClientRig.HeadCentre);
-        SalonControllersBuilder.Build(runtime, assets, room, cast, hair, sound);
+        var controllers = SalonControllersBuilder.Build(runtime, room, cast, hair, sound);
+        var tools = runtime.CreateObject("InstrumentController").AddComponent(new InstrumentController { _player = controllers.Players, _saund = sound });
+        var decor = DecorBuilder.Build(runtime, assets, room, tools, sound, controllers);
+        CameraScrollBuilder.Build(runtime, room, hair, decor.Colliders, controllers);
     }
 }
