@@ -84,12 +84,12 @@ internal static class DecorBuilder
             for (int id = 0; id < members.Length; id++)
             {
                 var art = members[id].Art;
+                float inTab = CameraScrollBuilder.SlotX(id, members.Length);
                 var slot = runtime.CreateObject($"{art}_Slot", shelf);
-                var slotAt = new Vector2(CameraScrollBuilder.TabWidth * group.Tab + CameraScrollBuilder.SlotX(id, members.Length), SlotY);
-                slot.Transform.LocalPosition = new Vector3(slotAt, 0);
-                // The drop is judged in the slot's frame with the table at rest on this group's tab, where
-                // the slot is at the table's tab-0 place plus its offset within the tab.
-                var slotAtRest = tableAt + slotAt - new Vector2(CameraScrollBuilder.TabWidth * group.Tab, 0);
+                slot.Transform.LocalPosition = new Vector3(CameraScrollBuilder.TabWidth * group.Tab + inTab, SlotY, 0);
+                // The drop is judged in the slot's frame with the table at rest on this group's tab, where the
+                // slot is where tab 0 puts the table, plus its place within the tab.
+                var slotAtRest = tableAt + new Vector2(inTab, SlotY);
                 var target = headCentre + group.Place + (group.Target ?? members[id].Worn);
 
                 var onTable = assets.Sprite($"svg/decor/{art}_table.svg");
