@@ -7,7 +7,7 @@ namespace LittleSalon.Engine.Bench;
 /// area, a 30-point stroke sweeping across them, particles and looping animators. One <see cref="Frame"/> is
 /// one game frame of 0.02 s, so every frame runs exactly one physics step, then draws to a null renderer.
 /// </summary>
-internal sealed class BenchScene
+internal sealed class BenchScene : IBenchFrame
 {
     public const int Strands = 400;
     public const int StrokePoints = 30;

@@ -18,3 +18,20 @@ public class FrameBenchmark
     [Benchmark(Description = "frame: step (1 physics step) + render")]
     public void Frame() => _scene.Frame();
 }
+
+/// <summary>One headless frame of the real salon: a client in play, foam on the hair, the scissors cutting.</summary>
+[MemoryDiagnoser]
+public class SalonFrameBenchmark
+{
+    private SalonBench _salon = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _salon = new SalonBench();
+        QuickRun.WarmUp(_salon);
+    }
+
+    [Benchmark(Description = "salon frame: scissors across foamy hair, step + render")]
+    public void Frame() => _salon.Frame();
+}

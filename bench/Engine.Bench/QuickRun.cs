@@ -15,7 +15,7 @@ internal static class QuickRun
     /// Runs until every buffer has reached its size and the JIT has moved the frame's methods to optimized
     /// code (tiering waits for a method to be called often over some 100 ms), whichever takes longer.
     /// </summary>
-    public static void WarmUp(BenchScene scene)
+    public static void WarmUp(IBenchFrame scene)
     {
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < WarmUpFrames || watch.Elapsed < WarmUpTime; i++) scene.Frame();
@@ -32,16 +32,16 @@ internal static class QuickRun
         return (watch.Elapsed.TotalMicroseconds / frames, (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames);
     }
 
-    public static int Run(int frames, bool breakdown)
+    public static int Run(int frames, bool breakdown, bool salon)
     {
         if (typeof(Runtime).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled == true)
             Console.WriteLine("warning: a Debug build of the engine; run with -c Release for real figures");
 
-        var scene = new BenchScene();
+        IBenchFrame scene = salon ? new SalonBench() : new BenchScene();
         WarmUp(scene);
 
         var watch = new Stopwatch(); // made before the count starts: the watch itself is an allocation
-        int contactsBefore = scene.Stroke.Contacts;
+        int contactsBefore = (scene as BenchScene)?.Stroke.Contacts ?? 0;
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         watch.Start();
         for (int i = 0; i < frames; i++) scene.Frame();
@@ -52,9 +52,14 @@ internal static class QuickRun
         Console.WriteLine($"frame: {frameUs:F1} us, allocated: {(double)allocated / frames:0.##} bytes/frame");
         if (!breakdown) return 0;
 
-        Console.WriteLine($"  {frames} frames, {scene.Runtime.Objects.Count} objects, {scene.Runtime.Physics.ColliderCount} colliders, " +
-                          $"{(scene.Stroke.Contacts - contactsBefore) / (double)frames:F1} stroke contacts/step, {scene.DrawCalls} draw calls/frame, " +
-                          $"{scene.Runtime.FindComponents<ParticleSystem>().Sum(p => p.ParticleCount)} live particles");
+        string what = scene switch
+        {
+            BenchScene strands => $"{(strands.Stroke.Contacts - contactsBefore) / (double)frames:F1} stroke contacts/step",
+            SalonBench salonScene => $"{salonScene.Strands} strands, {salonScene.Foam} foam blobs at the first cut",
+            _ => "",
+        };
+        Console.WriteLine($"  {frames} frames, {scene.Runtime.Objects.Count} objects, {scene.Runtime.Physics.ColliderCount} colliders, {what}, " +
+                          $"{scene.DrawCalls} draw calls/frame, {scene.Runtime.FindComponents<ParticleSystem>().Sum(p => p.ParticleCount)} live particles");
         var (stepUs, stepBytes) = Measure(frames, scene.StepOnly);
         var (renderUs, renderBytes) = Measure(frames, scene.RenderOnly);
         var (physicsUs, physicsBytes) = Measure(frames, scene.Runtime.Physics.Step);

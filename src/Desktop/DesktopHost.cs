@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using LittleSalon.Engine;
 using Raylib_cs;
 
@@ -33,6 +34,45 @@ public static class DesktopHost
         using var gameLog = new GameLog(dataFolder, Console.Out);
         var log = gameLog.Log;
         var assets = FolderAssetSource.FindDefault();
+        using var audio = RaylibAudio.TryOpen(assets, log);
+        var platform = new DesktopPlatform(
+            environment(PackageIdentifierVariable) is { Length: > 0 } id ? id : DesktopPlatform.DefaultPackageIdentifier,
+            DeviceId.LoadOrCreate(dataFolder, log),
+            UrlOpener.ForThisMachine(log));
+        // A tool picked from the command line is in the hand after the first frame: the press comes then.
+        var input = new OverlayInput(options.Drags.Count > 0
+            ? new ScriptedDrag(options.Drags, options.Frames!.Value, releasedFirst: options.Tool != null ? 1 : 0)
+            : new RaylibInput());
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Input = input,
+            Store = new FileIntegerStore(dataFolder, log),
+            Platform = platform,
+            Audio = audio ?? (IAudioBackend)new SilentAudio(),
+            Assets = assets,
+            Log = log,
+        })
+        {
+            DrawsHidden = options.DrawHidden,
+        };
+        SdkSet.Install(runtime, DesktopSdks.Create(runtime, input, dataFolder, assets, environment));
+        foreach (var scene in scenes) runtime.AddScene(scene);
+
+        // The scene is built before the window opens, at the size asked for, so its art is being rasterized
+        // on the other cores while the window comes up.
+        runtime.Screen.Width = options.Width;
+        runtime.Screen.Height = options.Height;
+        try { runtime.LoadScene(firstScene); }
+        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException)
+        {
+            // The first scene's own files (art whose size it needs, its texts) are missing or broken:
+            // there is nothing to show, so say which file and stop.
+            log.Error($"The first scene could not be built: {e.Message}");
+            return 1;
+        }
+        using var textures = new SpriteTextures(assets, log, new RasterCache(RasterCache.DefaultFolder(environment)));
+        textures.Preload(runtime, RasterScale.For(PixelsPerUnit(runtime)));
+
         using var window = GameWindow.TryOpen(options.Width, options.Height);
         if (window == null)
         {
@@ -40,43 +80,27 @@ public static class DesktopHost
             return 1;
         }
         log.Info($"Little Salon started: data in {dataFolder}, assets in {assets.Root}");
-
-        using var audio = RaylibAudio.TryOpen(assets, log);
-        var platform = new DesktopPlatform(
-            environment(PackageIdentifierVariable) is { Length: > 0 } id ? id : DesktopPlatform.DefaultPackageIdentifier,
-            DeviceId.LoadOrCreate(dataFolder, log),
-            UrlOpener.ForThisMachine(log));
-        var runtime = new Runtime(new RuntimeOptions
+        try
         {
-            Input = options.Drags.Count > 0 ? new ScriptedDrag(options.Drags, options.Frames!.Value) : new RaylibInput(),
-            Store = new FileIntegerStore(dataFolder, log),
-            Platform = platform,
-            Audio = audio ?? (IAudioBackend)new SilentAudio(),
-            Assets = assets,
-            Log = log,
-        });
-        foreach (var scene in scenes) runtime.AddScene(scene);
-
-        using var textures = new SpriteTextures(assets, log);
-        using var text = new TextDrawer(assets, log);
-        var renderer = new RaylibRenderer(textures, text);
-        return Loop(options, window, runtime, platform, audio, textures, renderer, firstScene, afterFirstFrame) ? 0 : 1;
+            using var text = new TextDrawer(assets, log);
+            var renderer = new RaylibRenderer(textures, text);
+            return Loop(options, window, runtime, platform, audio, textures, renderer, afterFirstFrame) ? 0 : 1;
+        }
+        finally
+        {
+            // The textures go while their window is still open (disposing them again later does nothing).
+            textures.Dispose();
+        }
     }
 
+    /// <summary>Time per frame for uploading textures the workers finished (see <see cref="SpriteTextures.UploadFinished"/>).</summary>
+    private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
+
     private static bool Loop(HostOptions options, GameWindow window, Runtime runtime, DesktopPlatform platform,
-        RaylibAudio? audio, SpriteTextures textures, RaylibRenderer renderer, int firstScene, Action<Runtime>? afterFirstFrame)
+        RaylibAudio? audio, SpriteTextures textures, RaylibRenderer renderer, Action<Runtime>? afterFirstFrame)
     {
-        UpdateScreen(window, runtime);
-        try { runtime.LoadScene(firstScene); }
-        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException)
-        {
-            // The first scene's own files (art whose size it needs, its texts) are missing or broken:
-            // there is nothing to show, so say which file and stop.
-            runtime.Log.Error($"The first scene could not be built: {e.Message}");
-            return false;
-        }
         var scene = runtime.ActiveScene;
-        textures.Preload(runtime, RasterScale.For(PixelsPerUnit(runtime)));
+        float scale = 0;
         for (int frame = 1; ; frame++)
         {
             UpdateScreen(window, runtime);
@@ -84,10 +108,14 @@ public static class DesktopHost
             runtime.Step(Raylib.GetFrameTime());
             if (frame == 1) afterFirstFrame?.Invoke(runtime);
             audio?.Update();
-            if (runtime.ActiveScene != scene)
+            float wanted = RasterScale.For(PixelsPerUnit(runtime));
+            if (runtime.ActiveScene != scene || wanted != scale)
             {
+                // A new scene or a resized window: every sprite at the new size, what is seen first.
+                if (runtime.ActiveScene != scene) textures.ReleaseUnused(runtime);
                 scene = runtime.ActiveScene;
-                textures.Preload(runtime, RasterScale.For(PixelsPerUnit(runtime)));
+                scale = wanted;
+                textures.Preload(runtime, scale);
             }
 
             bool last = frame >= options.Frames || window.CloseRequested || platform.QuitRequested;
@@ -95,8 +123,17 @@ public static class DesktopHost
             runtime.Render(renderer);
             bool saved = !last || options.ScreenshotPath == null || TrySaveScreenshot(options.ScreenshotPath, runtime.Log);
             Raylib.EndDrawing();
+            if (frame == 1) runtime.Log.Info($"First frame drawn {SinceProcessStart().TotalMilliseconds:0} ms after the start");
             if (last) return saved;
+            // After the frame is shown, so the first one does not wait for pictures it does not draw.
+            textures.UploadFinished(UploadBudget);
         }
+    }
+
+    private static TimeSpan SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return DateTime.Now - process.StartTime;
     }
 
     private static void UpdateScreen(GameWindow window, Runtime runtime)

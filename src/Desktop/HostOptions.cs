@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using LittleSalon.Game;
 
 namespace LittleSalon.Desktop;
 
@@ -12,7 +13,7 @@ public readonly record struct DragScript(Vector2 From, Vector2 To, int? FirstFra
 public sealed record HostOptions
 {
     public const string Usage =
-        "usage: LittleSalon.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--size WxH] [--drag X1,Y1,X2,Y2[,FIRST,LAST]]... [--scene salon|demo] [--client 0-5] [--bridge-panel]";
+        "usage: LittleSalon.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--size WxH] [--drag X1,Y1,X2,Y2[,FIRST,LAST]]... [--scene salon|demo] [--client 0-5] [--tool 0-18] [--bridge-panel] [--draw-hidden]";
 
     public const string SalonScene = "salon";
     public const string DemoScene = "demo";
@@ -39,6 +40,12 @@ public sealed record HostOptions
     /// <summary>Puts the SDK bridge's test panel in the salon, for trying the bridge by hand.</summary>
     public bool BridgePanel { get; init; }
 
+    /// <summary>Picks this tool (its tool id) once the client is in play, for a look at it at work.</summary>
+    public int? Tool { get; init; }
+
+    /// <summary>Also draws what an opaque picture hides, to compare the picture with and without the skip.</summary>
+    public bool DrawHidden { get; init; }
+
     /// <summary>Parses the flags; on a bad command line returns null and says why in <paramref name="error"/>.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string error)
     {
@@ -50,6 +57,11 @@ public sealed record HostOptions
             if (flag == "--bridge-panel")
             {
                 options = options with { BridgePanel = true };
+                continue;
+            }
+            if (flag == "--draw-hidden")
+            {
+                options = options with { DrawHidden = true };
                 continue;
             }
             if (i + 1 >= args.Count)
@@ -81,6 +93,9 @@ public sealed record HostOptions
                 case "--client" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int client) && client <= 5:
                     options = options with { Client = client };
                     break;
+                case "--tool" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int tool) && tool <= ToolIds.LastDye:
+                    options = options with { Tool = tool };
+                    break;
                 default:
                     error = Known(flag) ? $"bad value '{value}' for {flag}" : $"unknown flag '{flag}'";
                     return null;
@@ -106,10 +121,15 @@ public sealed record HostOptions
             error = "--bridge-panel needs the salon scene";
             return null;
         }
+        if (options.Tool != null && options.Client == null)
+        {
+            error = "--tool needs --client";
+            return null;
+        }
         return options;
     }
 
-    private static bool Known(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--size" or "--drag" or "--scene" or "--client";
+    private static bool Known(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--size" or "--drag" or "--scene" or "--client" or "--tool";
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

@@ -17,4 +17,12 @@ if (options.Scene == HostOptions.DemoScene)
 
 var scenes = options.BridgePanel ? KPlugins.BridgePanelBuilder.Into(GameScenes.All, SalonScene.BuildIndex) : GameScenes.All;
 return DesktopHost.Run(options, scenes, SalonScene.BuildIndex,
-    options.Client is { } client ? runtime => runtime.FindComponent<Mananger>()?.StartPlayGame(client) : null);
+    options.Client is { } client ? runtime => StartPlay(runtime, client, options.Tool) : null);
+
+// The shortcut the tests take past the start screen and the tray buttons.
+static void StartPlay(LittleSalon.Engine.Runtime runtime, int client, int? tool)
+{
+    var manager = runtime.FindComponent<Mananger>();
+    manager?.StartPlayGame(client);
+    if (tool is { } id) manager?.SelectionInstrument(id);
+}

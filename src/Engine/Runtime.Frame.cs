@@ -19,6 +19,7 @@ public sealed partial class Runtime
             _pointerDispatch.Dispatch();
             RunStartsAndUpdates();
             Scheduler.Tick();
+            MainThread.Drain(Log);
             RunSystems();
         }
         finally
@@ -131,6 +132,22 @@ public sealed partial class Runtime
 
     /// <summary>The visible world drawables in the order the next <see cref="Render"/> draws them (each camera those it shows).</summary>
     public IEnumerable<Component> DrawOrder() => _components.RenderQueue.DrawOrder();
+
+    /// <summary>
+    /// What the next <see cref="Render"/> draws of those: the ones some camera shows, less what an opaque
+    /// picture covering a camera's whole view hides from it (see <see cref="DrawsHidden"/>).
+    /// </summary>
+    public IEnumerable<Component> SeenDrawOrder() => _components.RenderQueue.SeenOrder(_components.Cameras.InDrawingOrder());
+
+    /// <summary>
+    /// Draw also what lies under an opaque picture that covers a camera's whole view. The picture is the same
+    /// either way; this is for checking that, and for measuring what the skip saves.
+    /// </summary>
+    public bool DrawsHidden
+    {
+        get => _components.RenderQueue.DrawsHidden;
+        set => _components.RenderQueue.DrawsHidden = value;
+    }
 
     /// <summary>
     /// Draws the frame: each live camera in turn, from the lowest depth up, draws what it shows over the

@@ -16,14 +16,15 @@ namespace LittleSalon.Engine;
 /// <item>pointer: press on the collider the child sees under the pointer (below), drag on every held frame
 /// after it, release;</item>
 /// <item>start of components not started yet, then every live component's per-frame update;</item>
-/// <item>routines waiting on game time, then delayed and repeating calls;</item>
+/// <item>routines waiting on game time, then delayed and repeating calls, then work posted from other threads (<see cref="MainThread"/>);</item>
 /// <item>engine systems: animators, particles, trails;</item>
 /// <item>end of frame: destroyed objects are removed, a requested scene load happens.</item>
 /// </list>
 /// Drawing is <see cref="Render"/>: camera by camera from the lowest <see cref="Camera.Depth"/> up, each
 /// drawing the objects on the layers of its <see cref="Camera.CullingMask"/> over what the cameras before
-/// it drew: sprites, trails and particles by sorting layer and order, then widgets. The immediate-mode pass
-/// comes last, over every camera.
+/// it drew: sprites, trails and particles by sorting layer and order, then widgets; what sorts under an
+/// opaque picture covering the camera's whole view is not drawn (see <see cref="DrawsHidden"/>). The
+/// immediate-mode pass comes last, over every camera.
 /// <para>What a press reaches is what the child sees under the pointer. The cameras are looked through from
 /// the top one down, each converting the pointer with its own view (a camera whose viewport misses the
 /// pointer is passed over). Within a camera the candidates are the colliders of objects it shows that are
@@ -82,6 +83,8 @@ public sealed partial class Runtime
     public ScreenInfo Screen { get; } = new();
     public Scheduler Scheduler { get; }
     public Physics2D Physics { get; }
+    /// <summary>Work from other threads, drained once per frame right after routines and named calls.</summary>
+    public MainThreadQueue MainThread { get; } = new();
     internal ImmediateGui Gui { get; }
     public IAssetSource Assets => _assets ?? throw new InvalidOperationException("This runtime has no asset source");
     public ActiveScene ActiveScene => _scenes.Active;
@@ -167,6 +170,13 @@ public sealed partial class Runtime
     internal void Guard(Component c, string what, Action action)
     {
         try { action(); }
+        catch (Exception e) { ReportException(c, what, e); }
+    }
+
+    /// <summary>The same for a callback of the component itself: given a static lambda, the call allocates nothing.</summary>
+    internal void Guard(Component c, string what, Action<Component> callback)
+    {
+        try { callback(c); }
         catch (Exception e) { ReportException(c, what, e); }
     }
 

@@ -35,6 +35,11 @@ public static class SortingBands
     public const int Features = -5;
     public const int Pupils = -4;
 
+    // Orders of the foam and the shower's water in the salon layer, above every strand (the comb lifts
+    // front strands past 150).
+    public const int Foam = 250;
+    public const int ShowerDrops = 300;
+
     // Orders of worn accessories in the salon layer. Bows sit in the hair: over the laid-out strands (1 to
     // 65) and under combed ones. Glasses and hats go over every strand however far the comb lifts it: 66
     // plus ten per unit from the finger, under 220 even from the far corner of the widest screen.
@@ -45,6 +50,7 @@ public static class SortingBands
     // Orders in the tray layer: the table under the items' 10 (lowered) and 400 (raised); accessories lie
     // on the table with the lowered items and go to the tool layer while dragged.
     public const int Tray = 0;
+    public const int TrayShadows = 5;
     public const int DecorOnTable = 10;
     public const int ScrollTabs = 500;
 

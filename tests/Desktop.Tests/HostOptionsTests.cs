@@ -8,7 +8,7 @@ public class HostOptionsTests
     public void GoodFlagsAreRead()
     {
         var options = HostOptions.Parse(
-            ["--frames", "40", "--screenshot", "out/shot.png", "--data-dir", "/tmp/d", "--size", "800x600", "--bridge-panel", "--drag", "10,20.5,300,40", "--client", "3"], out var error);
+            ["--frames", "40", "--screenshot", "out/shot.png", "--data-dir", "/tmp/d", "--size", "800x600", "--bridge-panel", "--drag", "10,20.5,300,40", "--client", "3", "--tool", "13", "--draw-hidden"], out var error);
 
         Assert.NotNull(options);
         Assert.Equal("", error);
@@ -19,6 +19,8 @@ public class HostOptionsTests
         Assert.Equal([new DragScript(new Vector2(10, 20.5f), new Vector2(300, 40))], options.Drags);
         Assert.Equal(3, options.Client);
         Assert.True(options.BridgePanel);
+        Assert.Equal(13, options.Tool);
+        Assert.True(options.DrawHidden);
         Assert.Equal("salon", options.Scene);
         Assert.Equal("demo", HostOptions.Parse(["--scene", "demo"], out _)!.Scene);
     }
@@ -45,6 +47,8 @@ public class HostOptionsTests
         Assert.Empty(options.Drags);
         Assert.Null(options.Client);
         Assert.False(options.BridgePanel);
+        Assert.Null(options.Tool);
+        Assert.False(options.DrawHidden);
         Assert.Equal("salon", options.Scene);
         Assert.Equal((1280, 720), (options.Width, options.Height));
     }
@@ -72,6 +76,8 @@ public class HostOptionsTests
     [InlineData("bad value '-1' for --client", "--client", "-1")]
     [InlineData("--client needs the salon scene", "--scene", "demo", "--client", "2")]
     [InlineData("--bridge-panel needs the salon scene", "--bridge-panel", "--scene", "demo")]
+    [InlineData("bad value '19' for --tool", "--client", "1", "--tool", "19")]
+    [InlineData("--tool needs --client", "--tool", "5")]
     public void BadFlagsSayWhatIsWrong(string expected, params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));

@@ -16,6 +16,13 @@ public class InputAndTextTests
         Assert.Equal(
             [new(100, 50), new(200, 100), new(300, 150), new(400, 200), new(500, 250), new(500, 250)],
             samples.Select(s => s.PointerScreen));
+
+        var late = new ScriptedDrag([new DragScript(new Vector2(100, 50), new Vector2(500, 250))], frames: 5, releasedFirst: 1);
+        var lateSamples = Enumerable.Range(0, 5).Select(_ => late.Read()).ToArray();
+        Assert.Equal([false, true, true, true, true], lateSamples.Select(s => s.PointerDown));
+        Assert.Equal(
+            [new(100, 50), new(100, 50), new(233, 117), new(367, 183), new(500, 250)],
+            lateSamples.Select(s => Vector2.Round(s.PointerScreen)));
     }
 
     [Fact]

@@ -16,9 +16,12 @@ public class SalonTableWindowTests
 
     private static Vector2 Pixel(float x, float y) => new(Width / 2f + x * PixelsPerUnit, Height / 2f - y * PixelsPerUnit);
 
-    /// <summary>Finger strokes from right to left along the strip's bottom, under the accessories: each shows the next tab.</summary>
+    /// <summary>
+    /// Finger strokes from right to left along the strip's top, over the accessories and clear of the banner
+    /// at the bottom (which keeps presses on it for itself): each shows the next tab.
+    /// </summary>
     private static List<DragScript> Swipes(int count) =>
-        Enumerable.Range(0, count).Select(i => new DragScript(Pixel(4.5f, -4.6f), Pixel(-1, -4.6f), 3 + 13 * i, 12 + 13 * i)).ToList();
+        Enumerable.Range(0, count).Select(i => new DragScript(Pixel(4.5f, -2.3f), Pixel(-1, -2.3f), 3 + 13 * i, 12 + 13 * i)).ToList();
 
     private static (Screenshot Shot, SceneLayout Layout) Play(TempFolder folder, int client, List<DragScript> strokes)
     {
@@ -72,7 +75,9 @@ public class SalonTableWindowTests
         var picture = Picture(layout, "hat_2");
         Assert.EndsWith("hat_2_worn.svg", picture.GetComponent<SpriteRenderer>()!.Sprite!.Path);
         Assert.True(picture.Transform.Position.Y > 2, "the replayed drop put the hat on the head");
-        float seen = shot.MatchesSvg(layout, picture, Whole(picture));
-        Assert.True(seen > 0.7f, $"only {seen:P0} of the sun hat shows on the client's head");
+        // The crown's straw, inside its outline: the client breathes a little, and the window's clock is not
+        // the replay's, so the edges may lie a few pixels apart.
+        float seen = shot.MatchesSvg(layout, picture, new SKRectI(110, 45, 270, 120));
+        Assert.True(seen > 0.7f, $"only {seen:P0} of the sun hat's crown shows on the client's head");
     }
 }

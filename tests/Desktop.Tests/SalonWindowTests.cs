@@ -26,7 +26,7 @@ public class SalonWindowTests
         using var folder = new TempFolder();
         var shot = RunSalon(folder);
         var layout = new SceneLayout(SalonScene.Definition, 1280, 720);
-        var palette = Palette();
+        var palette = HairPixels.Palette();
         int[] naturalColour = { 0, 0, 4, 6, 6, 6 };
 
         for (int id = 0; id < SalonScene.ClientCount; id++)
@@ -34,7 +34,7 @@ public class SalonWindowTests
             var centre = layout.Find($"Player_{id}").Transform.Position;
             // The portrait's upper half: its hair, whatever the bob of the badge.
             var area = layout.View.WorldToScreen(new Vector2(centre.X, centre.Y + 0.55f));
-            float hair = shot.Fraction(area, 18, c => HairDistance(c, palette[naturalColour[id]]) < 40);
+            float hair = shot.Fraction(area, 18, c => HairPixels.Distance(c, palette[naturalColour[id]]) < 40);
             Assert.True(hair > 0.3f, $"client {id}'s portrait shows {hair:P0} of its hair colour");
         }
     }
@@ -48,11 +48,11 @@ public class SalonWindowTests
         using var folder = new TempFolder();
         var shot = RunSalon(folder, "--client", $"{client}");
         var layout = new SceneLayout(SalonScene.Definition, 1280, 720, rt => rt.FindComponent<Mananger>()!.StartPlayGame(client));
-        var hairColours = Palette()[colour];
+        var hairColours = HairPixels.Palette()[colour];
         var head = ClientRig.HeadCentre;
 
         float Hair(float x, float y, int radius) =>
-            shot.Fraction(layout.View.WorldToScreen(new Vector2(x, y)), radius, c => HairDistance(c, hairColours) < 40);
+            shot.Fraction(layout.View.WorldToScreen(new Vector2(x, y)), radius, c => HairPixels.Distance(c, hairColours) < 40);
 
         float crown = Hair(0, head.Y + 1.1f, 24);
         float left = Hair(-1.35f, head.Y - 0.5f, 10);
@@ -65,32 +65,5 @@ public class SalonWindowTests
         Assert.True(clothes > 0.7f, $"only {clothes:P0} of the client's chest looks like its picture");
         float chair = shot.MatchesSvg(layout, layout.Find("Chair"), new SKRectI(4, 210, 40, 240));
         Assert.True(chair > 0.7f, $"only {chair:P0} of the chair's armrest looks like its picture");
-    }
-
-    /// <summary>The palette's tones of each hair colour, light to dark.</summary>
-    private static SKColor[][] Palette()
-    {
-        var text = File.ReadAllText(Path.Combine(FolderAssetSource.FindDefault().Root, "svg/hair/palette.txt"));
-        return text.Split('\n', StringSplitOptions.RemoveEmptyEntries)
-            .Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-            .OrderBy(parts => int.Parse(parts[0]))
-            .Select(parts => new[] { parts[3], parts[1], parts[2], parts[4] }.Select(SKColor.Parse).ToArray())
-            .ToArray();
-    }
-
-    /// <summary>How far a colour is from the line of a hair colour's tones (light, base, shade, outline).</summary>
-    private static float HairDistance(SKColor c, SKColor[] tones)
-    {
-        var p = new Vector3(c.Red, c.Green, c.Blue);
-        float best = float.MaxValue;
-        for (int i = 0; i + 1 < tones.Length; i++)
-        {
-            var a = new Vector3(tones[i].Red, tones[i].Green, tones[i].Blue);
-            var b = new Vector3(tones[i + 1].Red, tones[i + 1].Green, tones[i + 1].Blue);
-            var ab = b - a;
-            float t = Math.Clamp(Vector3.Dot(p - a, ab) / Math.Max(ab.LengthSquared(), 1e-6f), 0, 1);
-            best = Math.Min(best, Vector3.Distance(p, a + t * ab));
-        }
-        return best;
     }
 }

@@ -58,7 +58,7 @@ public sealed class Screenshot
         var sprite = obj.GetComponent<SpriteRenderer>()!.Sprite!;
         var assets = FolderAssetSource.FindDefault();
         int w = (int)MathF.Round(sprite.Size.X * 100), h = (int)MathF.Round(sprite.Size.Y * 100);
-        var picture = SvgRasterizer.Rasterize(assets.ReadText(sprite.Path), w, h, sprite.Path);
+        using var picture = SvgRasterizer.Rasterize(assets.ReadText(sprite.Path), w, h, sprite.Path);
         int pass = 0, all = 0;
         for (int sy = svgArea.Top; sy < svgArea.Bottom; sy += 4)
         for (int sx = svgArea.Left; sx < svgArea.Right; sx += 4)

@@ -22,7 +22,7 @@ public class SvgRasterizerTests
     [Fact]
     public void PixelsArePremultipliedSoEdgesCarryTheirOwnColourNotBlack()
     {
-        var image = SvgRasterizer.Rasterize(Disc, 80, 40, "disc.svg");
+        using var image = SvgRasterizer.Rasterize(Disc, 80, 40, "disc.svg");
 
         Assert.Equal((80, 40), (image.Width, image.Height));
         Assert.Equal(80 * 40 * 4, image.Pixels.Length);
@@ -44,7 +44,7 @@ public class SvgRasterizerTests
     [Fact]
     public void TheWholeCanvasIsStretchedToTheRequestedSize()
     {
-        var image = SvgRasterizer.Rasterize(Disc, 40, 40, "disc.svg");
+        using var image = SvgRasterizer.Rasterize(Disc, 40, 40, "disc.svg");
 
         // The square is 12 units of 40 wide: squeezed to 12 pixels of 40, drawn at twice the height.
         Assert.Equal(new byte[] { 255, 0, 255, 255 }, Pixel(image, 30, 20));
@@ -62,13 +62,14 @@ public class SvgRasterizerTests
     }
 
     [Theory]
-    [InlineData(72f, 1f)]   // 1280 x 720 showing 10 units
+    [InlineData(72f, 0.75f)]   // 1280 x 720 showing 10 units
+    [InlineData(75f, 0.75f)]
     [InlineData(100f, 1f)]
-    [InlineData(108f, 1.5f)] // 1920 x 1080
-    [InlineData(216f, 2.5f)] // 3840 x 2160
-    [InlineData(10f, 0.5f)]
+    [InlineData(108f, 1.125f)] // 1920 x 1080
+    [InlineData(216f, 2.1875f)] // 3840 x 2160
+    [InlineData(10f, 0.25f)]
     [InlineData(5000f, 4f)]
-    public void RasterScaleRoundsTheWindowsPixelsPerUnitUpToAHalfStep(float windowPixelsPerUnit, float expected)
+    public void RasterScaleRoundsTheWindowsPixelsPerUnitUpToASixteenth(float windowPixelsPerUnit, float expected)
     {
         Assert.Equal(expected, RasterScale.For(windowPixelsPerUnit));
     }
@@ -83,5 +84,5 @@ public class SvgRasterizerTests
         Assert.Equal((expectedWidth, expectedHeight), RasterScale.PixelSize(new Vector2(width, height), scale));
     }
 
-    private static byte[] Pixel(RasterImage image, int x, int y) => image.Pixels.AsSpan((y * image.Width + x) * 4, 4).ToArray();
+    private static byte[] Pixel(RasterImage image, int x, int y) => image.Pixels.Slice((y * image.Width + x) * 4, 4).ToArray();
 }

@@ -21,9 +21,12 @@ public sealed class GameWorld : HeadlessHost
         AddCamera();
     }
 
-    /// <summary>The warnings and errors logged, less the one warning the bridge writes when the salon creates it.</summary>
-    public IEnumerable<LogLine> Complaints =>
-        LogSink.Lines.Where(l => l.Level != LogLevel.Info && l.Text != KPlugins.Core.KManager.CreatedLine);
+    /// <summary>
+    /// The warnings and errors logged, less the warnings the bridge and the ad manager write by design when
+    /// the salon creates them.
+    /// </summary>
+    public IEnumerable<LogLine> Complaints => LogSink.Lines.Where(l => l.Level != LogLevel.Info
+        && l.Text != KPlugins.Core.KManager.CreatedLine && l.Text != AdsManager.StartLine);
 
     public T Find<T>() where T : class => Runtime.FindComponent<T>() ?? throw new InvalidOperationException($"No live {typeof(T).Name}");
 

@@ -4,21 +4,23 @@ namespace LittleSalon.Desktop;
 
 /// <summary>
 /// How finely sprites are rasterized. The art is drawn at 100 px per world unit; the window may show more
-/// or fewer pixels per unit, so sprites are rasterized at the window's ratio rounded up to a half step
-/// (a few sizes only, so a resize rarely re-rasterizes) and mipmaps cover the way down.
+/// or fewer pixels per unit, so sprites are rasterized at the window's ratio rounded up to a sixteenth:
+/// at most a few percent finer than shown (a 720-pixel-high window shows 0.72 and gets 0.75), while a small
+/// resize keeps its textures. Mipmaps cover the way down for sprites drawn smaller.
 /// </summary>
 public static class RasterScale
 {
     public const float ArtPixelsPerUnit = 100f;
-    public const float Min = 0.5f;
+    public const float Step = 1f / 16;
+    public const float Min = 0.25f;
     public const float Max = 4f;
     public const int MaxTextureSide = 4096;
 
     public static float For(float windowPixelsPerUnit)
     {
         float ratio = windowPixelsPerUnit / ArtPixelsPerUnit;
-        // The small tolerance keeps an exact 1.0 from rounding up to 1.5.
-        return Math.Clamp(MathF.Ceiling(ratio * 2f - 1e-3f) / 2f, Min, Max);
+        // The small tolerance keeps an exact step from rounding up to the next.
+        return Math.Clamp(MathF.Ceiling(ratio / Step - 1e-3f) * Step, Min, Max);
     }
 
     /// <summary>Texture size for a sprite of this world size, at least one pixel, at most the texture limit.</summary>

@@ -1,65 +1,154 @@
+using System.Diagnostics;
 using LittleSalon.Engine;
 using Raylib_cs;
 
 namespace LittleSalon.Desktop;
 
 /// <summary>
-/// Sprites as GPU textures, rasterized from their SVG once per <see cref="Sprite.Key"/> and again only
-/// when the window needs a finer raster. A sprite whose SVG is missing or broken is skipped: one error
-/// line names the file and the game keeps running without that picture.
+/// Sprites as GPU textures, one per <see cref="Sprite.Key"/>, rasterized on worker threads at the window's
+/// raster scale. A sprite asked for before its pixels are ready is waited for, so nothing is drawn without
+/// its picture; one whose texture is at another scale (the window was resized) keeps drawing the old
+/// texture while the new one is made on the workers. A sprite whose SVG is missing or broken is skipped: one error line
+/// names the file and the game keeps running without that picture.
 /// </summary>
-public sealed class SpriteTextures(IAssetSource assets, EngineLog log) : IDisposable
+public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) : IDisposable
 {
     private sealed class Entry
     {
         public Texture2D Texture;
         public float Scale;
+        /// <summary>The raster being made for this sprite, if any.</summary>
+        public RasterJob? Job;
         public bool Failed;
     }
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
 
+    public SpriteTextures(IAssetSource assets, EngineLog log, RasterCache? cache = null)
+        : this(new SpriteRasterizer(assets, cache, SpriteRasterizer.DefaultWorkers), log) { }
+
     public int Count => _entries.Count;
 
-    /// <summary>The sprite's texture rasterized at least at <paramref name="scale"/>; false if it cannot be drawn.</summary>
+    /// <summary>The sprite's texture; false if it cannot be drawn.</summary>
     public bool TryGet(Sprite sprite, float scale, out Texture2D texture)
+    {
+        // Drawing only ever asks for a finer raster: two cameras at different scales must not take turns.
+        var entry = Want(sprite, scale, finerOnly: true);
+        if (entry.Texture.Id == 0 && entry.Job is { } job)
+        {
+            rasterizer.Wait(job);
+            Take(entry, job);
+        }
+        texture = entry.Texture;
+        return texture.Id != 0;
+    }
+
+    /// <summary>
+    /// Starts rasterizing every sprite that sprite renderers and particle systems of the loaded objects show
+    /// (active or not), what the next frame draws first, so that frame waits for its own pictures only and
+    /// the later ones find theirs ready.
+    /// </summary>
+    public void Preload(Runtime runtime, float scale)
+    {
+        foreach (var component in runtime.SeenDrawOrder())
+            if (SpriteOf(component) is { } sprite) Want(sprite, scale, finerOnly: false);
+        foreach (var obj in runtime.Objects)
+            foreach (var component in obj.Components)
+                if (SpriteOf(component) is { } sprite) Want(sprite, scale, finerOnly: false);
+    }
+
+    private static Sprite? SpriteOf(Component component) => component switch
+    {
+        SpriteRenderer r => r.Sprite,
+        ParticleSystem p => p.Sprite,
+        _ => null,
+    };
+
+    /// <summary>A picture this big takes some milliseconds to upload, so a frame uploads at most one.</summary>
+    public const long LargeUploadBytes = 2L << 20;
+
+    /// <summary>
+    /// Uploads rasters the workers have finished, until <paramref name="budget"/> has passed, and at most one
+    /// large one, so uploading never costs a frame its deadline.
+    /// </summary>
+    public void UploadFinished(TimeSpan budget)
+    {
+        long start = Stopwatch.GetTimestamp();
+        bool large = false;
+        while (Stopwatch.GetElapsedTime(start) < budget && rasterizer.TryPeekFinished(out var next) && !(large && next.Bytes > LargeUploadBytes))
+        {
+            if (!rasterizer.TryTakeFinished(out var job)) break;
+            large |= job.Bytes > LargeUploadBytes;
+            if (job.Taken) continue;
+            if (_entries.TryGetValue(job.Sprite.Key, out var entry)) Take(entry, job);
+            else job.Image?.Dispose(); // its sprite was released meanwhile
+        }
+    }
+
+    /// <summary>
+    /// Unloads the textures of sprites that none of the loaded objects shows any more (the last scene's), so
+    /// only the pictures in use hold memory. One asked for again comes back from the cache.
+    /// </summary>
+    public void ReleaseUnused(Runtime runtime)
+    {
+        var used = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var obj in runtime.Objects)
+            foreach (var component in obj.Components)
+                if (SpriteOf(component) is { } sprite) used.Add(sprite.Key);
+        foreach (var (key, entry) in _entries.ToArray())
+        {
+            if (used.Contains(key)) continue;
+            if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+            _entries.Remove(key);
+        }
+    }
+
+    /// <summary>Blocks until every sprite asked for so far has its texture.</summary>
+    public void FinishAll()
+    {
+        foreach (var entry in _entries.Values)
+            if (entry.Job is { } job)
+            {
+                rasterizer.Wait(job);
+                Take(entry, job);
+            }
+    }
+
+    /// <summary>The sprite's entry, with a raster at this scale on its way unless it has one (or a finer one, if that will do).</summary>
+    private Entry Want(Sprite sprite, float scale, bool finerOnly)
     {
         if (!_entries.TryGetValue(sprite.Key, out var entry))
         {
             entry = new Entry();
             _entries.Add(sprite.Key, entry);
         }
-        if (!entry.Failed && (entry.Scale < scale || entry.Texture.Id == 0)) Load(sprite, scale, entry);
-        texture = entry.Texture;
-        return !entry.Failed;
+        float coming = entry.Job?.Scale ?? (entry.Texture.Id != 0 ? entry.Scale : 0);
+        bool enough = finerOnly ? coming >= scale : coming == scale;
+        if (!enough && !entry.Failed) entry.Job = rasterizer.Start(sprite, scale);
+        return entry;
     }
 
-    /// <summary>Rasterizes every sprite that sprite renderers and particle systems of the loaded objects
-    /// show (active or not), so the first frames don't stall.</summary>
-    public void Preload(Runtime runtime, float scale)
+    private void Take(Entry entry, RasterJob job)
     {
-        foreach (var obj in runtime.Objects)
-            foreach (var component in obj.Components)
-            {
-                var sprite = component switch
-                {
-                    SpriteRenderer r => r.Sprite,
-                    ParticleSystem p => p.Sprite,
-                    _ => null,
-                };
-                if (sprite != null) TryGet(sprite, scale, out _);
-            }
-    }
-
-    private void Load(Sprite sprite, float scale, Entry entry)
-    {
+        if (job.Taken) return;
+        job.Taken = true;
+        if (job.CacheNote is { } note) log.Write(note.Level, note.Text);
+        using var image = job.Image;
+        // An older raster that a newer one overtook goes unused.
+        if (entry.Job != job) return;
+        entry.Job = null;
+        if (image == null)
+        {
+            entry.Failed = true;
+            log.Error(job.Error ?? $"Sprite '{job.Sprite.Path}' could not be rasterized");
+            return;
+        }
         try
         {
-            var image = Rasterize(sprite, scale);
-            var texture = Upload(image, sprite.Path);
+            var texture = Upload(image, job.Sprite.Path);
             if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
             entry.Texture = texture;
-            entry.Scale = scale;
+            entry.Scale = job.Scale;
         }
         catch (SpriteLoadException e)
         {
@@ -68,40 +157,24 @@ public sealed class SpriteTextures(IAssetSource assets, EngineLog log) : IDispos
         }
     }
 
-    private RasterImage Rasterize(Sprite sprite, float scale)
-    {
-        string text;
-        try { text = assets.ReadText(sprite.Path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            throw new SpriteLoadException($"Sprite '{sprite.Path}' could not be read: {e.Message}", e);
-        }
-        var (width, height) = RasterScale.PixelSize(sprite.Size, scale);
-        return SvgRasterizer.Rasterize(SvgRasterizer.ApplyColourMap(text, sprite.ColourMap), width, height, sprite.Path);
-    }
-
     private static unsafe Texture2D Upload(RasterImage image, string pathForErrors)
     {
-        Texture2D texture;
-        fixed (byte* pixels = image.Pixels)
+        // The levels come made: the GPU only copies them, which keeps uploads short enough for a frame.
+        uint id = Rlgl.LoadTexture(image.Data, image.Width, image.Height, PixelFormat.UncompressedR8G8B8A8, image.Mipmaps);
+        if (id == 0) throw new SpriteLoadException($"Sprite '{pathForErrors}': the {image.Width}x{image.Height} texture could not be made");
+        var texture = new Texture2D
         {
-            var raylibImage = new Image
-            {
-                Data = pixels, Width = image.Width, Height = image.Height, Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(raylibImage);
-        }
-        if (texture.Id == 0) throw new SpriteLoadException($"Sprite '{pathForErrors}': the {image.Width}x{image.Height} texture could not be made");
-        // Premultiplied pixels average correctly, so the smaller mip levels keep clean edges too.
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+            Id = id, Width = image.Width, Height = image.Height, Mipmaps = image.Mipmaps, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Raylib.SetTextureFilter(texture, image.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 
     public void Dispose()
     {
+        rasterizer.Stop();
+        while (rasterizer.TryTakeFinished(out var job)) job.Image?.Dispose();
         foreach (var entry in _entries.Values)
             if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
         _entries.Clear();

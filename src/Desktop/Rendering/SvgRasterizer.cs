@@ -4,9 +4,6 @@ using Svg.Skia;
 
 namespace LittleSalon.Desktop;
 
-/// <summary>RGBA8 pixels, rows from the top, colour premultiplied by alpha.</summary>
-public sealed record RasterImage(int Width, int Height, byte[] Pixels);
-
 /// <summary>A sprite's SVG could not be read or drawn; the message names the file.</summary>
 public sealed class SpriteLoadException(string message, Exception? inner = null) : Exception(message, inner);
 
@@ -26,7 +23,8 @@ public static class SvgRasterizer
     }
 
     /// <summary>Draws the whole SVG canvas stretched to <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
-    public static RasterImage Rasterize(string svgText, int width, int height, string pathForErrors)
+    /// <param name="withMipmaps">Also makes the smaller levels for the GPU, here rather than on the drawing thread.</param>
+    public static RasterImage Rasterize(string svgText, int width, int height, string pathForErrors, bool withMipmaps = false)
     {
         using var svg = new SKSvg();
         SKPicture? picture;
@@ -37,12 +35,12 @@ public static class SvgRasterizer
             throw new SpriteLoadException($"Sprite '{pathForErrors}' is not a readable SVG (no picture with a size)");
 
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var pixels = new byte[info.BytesSize];
-        unsafe
+        var image = new RasterImage(width, height, withMipmaps);
+        try
         {
-            fixed (byte* p = pixels)
+            unsafe
             {
-                using var surface = SKSurface.Create(info, (IntPtr)p, info.RowBytes)
+                using var surface = SKSurface.Create(info, (IntPtr)image.Data, info.RowBytes)
                                     ?? throw new SpriteLoadException($"Sprite '{pathForErrors}': no {width}x{height} drawing surface");
                 var canvas = surface.Canvas;
                 canvas.Clear(SKColors.Transparent);
@@ -51,7 +49,13 @@ public static class SvgRasterizer
                 canvas.DrawPicture(picture);
                 canvas.Flush();
             }
+            image.GenerateMipmaps();
+            return image;
         }
-        return new RasterImage(width, height, pixels);
+        catch
+        {
+            image.Dispose();
+            throw;
+        }
     }
 }

@@ -8,6 +8,10 @@ namespace LittleSalon.Engine;
 /// within it) and drawn in that order through each camera, which draws only what it shows. The sort runs
 /// once per frame whatever the number of cameras and reuses its buffers, so a steady frame allocates nothing.
 /// </summary>
+/// <remarks>
+/// A camera starts at the topmost opaque picture it shows that covers its whole view (the start screen's
+/// backdrop over the salon, the wall in play): what sorts below that one cannot be seen, so it is not drawn.
+/// </remarks>
 internal sealed class RenderQueue
 {
     private readonly struct Entry(object drawable, Component owner)
@@ -49,10 +53,13 @@ internal sealed class RenderQueue
         _widgetCount = Collect(_widgets, ref _widgetKeys, widgets: true);
     }
 
-    /// <summary>The sorted world drawables the camera shows, then its widgets; everything when there is no camera.</summary>
+    /// <summary>Also draw what an opaque picture hides, to compare the picture with and without the skip.</summary>
+    public bool DrawsHidden { get; set; }
+
+    /// <summary>The sorted world drawables the camera shows and can see, then its widgets; everything when there is no camera.</summary>
     public void Draw(IRenderer renderer, Camera? camera)
     {
-        for (int i = 0; i < _worldCount; i++)
+        for (int i = FirstSeen(camera); i < _worldCount; i++)
         {
             var e = _world[_worldKeys[i].Index];
             if (camera == null || camera.Shows(e.Owner.SceneObject)) ((IDrawable)e.Drawable).Draw(renderer);
@@ -71,6 +78,36 @@ internal sealed class RenderQueue
         var order = new Component[n];
         for (int i = 0; i < n; i++) order[i] = _world[_worldKeys[i].Index].Owner;
         return order;
+    }
+
+    /// <summary>
+    /// The world drawables some camera draws this frame, in drawing order, less those an opaque picture hides
+    /// from every camera; for the host to ready their pictures first.
+    /// </summary>
+    public IEnumerable<Component> SeenOrder(ReadOnlySpan<Camera> cameras)
+    {
+        Sort();
+        var seen = new bool[_worldCount];
+        foreach (var camera in cameras)
+            for (int i = FirstSeen(camera); i < _worldCount; i++)
+                if (camera.Shows(_world[_worldKeys[i].Index].Owner.SceneObject)) seen[i] = true;
+        var order = new List<Component>();
+        for (int i = 0; i < _worldCount; i++)
+            if (seen[i] || cameras.Length == 0) order.Add(_world[_worldKeys[i].Index].Owner);
+        return order;
+    }
+
+    /// <summary>Where the camera's drawing starts: at the topmost opaque picture covering its view, else at the bottom.</summary>
+    private int FirstSeen(Camera? camera)
+    {
+        if (camera == null || DrawsHidden) return 0;
+        var view = camera.View;
+        for (int i = _worldCount - 1; i > 0; i--)
+        {
+            var e = _world[_worldKeys[i].Index];
+            if (e.Drawable is SpriteRenderer { Opaque: true } sprite && camera.Shows(e.Owner.SceneObject) && sprite.CoversView(view)) return i;
+        }
+        return 0;
     }
 
     /// <summary>

@@ -30,5 +30,14 @@ public sealed class SpriteRenderer : Component, IDrawable
         return Shapes2D.ParallelogramContains(centre, new Vector2(m.M11, m.M12) * half.X, new Vector2(m.M21, m.M22) * half.Y, world);
     }
 
+    /// <summary>True when the picture is drawn fully opaque over all the camera sees, so nothing under it shows.</summary>
+    internal bool CoversView(in CameraView view)
+    {
+        // A hair inside the corners, so a picture whose edge lies exactly on the view's still counts.
+        float w = view.HalfWidth * 0.9999f, h = view.HalfHeight * 0.9999f;
+        var c = view.Centre;
+        return Covers(c + new Vector2(-w, -h)) && Covers(c + new Vector2(w, -h)) && Covers(c + new Vector2(w, h)) && Covers(c + new Vector2(-w, h));
+    }
+
     void IDrawable.Draw(IRenderer renderer) => renderer.DrawSprite(Sprite!, Transform.WorldMatrix, Color);
 }

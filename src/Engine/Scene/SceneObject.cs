@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Reflection;
 
 namespace LittleSalon.Engine;
@@ -179,8 +180,21 @@ public sealed class SceneObject
         bool now = _activeSelf && (Transform.Parent?.Owner.ActiveInHierarchy ?? true) && !IsDestroyed;
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        foreach (var c in _components.ToArray()) RefreshComponentState(c);
-        foreach (var child in Transform.Children.ToArray()) child.Owner.RefreshActivation();
+        // The callbacks may add components or children, so each list is walked as it was; the copies come
+        // from a shared pool, as pool objects (foam, drops) switch on and off every frame.
+        int components = _components.Count;
+        var ownCopy = ArrayPool<Component>.Shared.Rent(components);
+        _components.CopyTo(ownCopy);
+        try { for (int i = 0; i < components; i++) RefreshComponentState(ownCopy[i]); }
+        finally { ArrayPool<Component>.Shared.Return(ownCopy, clearArray: true); }
+
+        var children = Transform.Children;
+        int count = children.Count;
+        if (count == 0) return;
+        var childCopy = ArrayPool<Transform>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) childCopy[i] = children[i];
+        try { for (int i = 0; i < count; i++) childCopy[i].Owner.RefreshActivation(); }
+        finally { ArrayPool<Transform>.Shared.Return(childCopy, clearArray: true); }
     }
 
     /// <summary>Runs wake-up, enable and disable callbacks after the component's or object's state changed.</summary>
@@ -191,14 +205,14 @@ public sealed class SceneObject
         {
             if (Runtime.IsBuilding) { Runtime.QueueAwake(c); return; }
             c.Awoken = true;
-            Runtime.Guard(c, "Awake", c.Awake);
+            Runtime.Guard(c, "Awake", static c => c.Awake());
         }
         if (!c.Awoken) return;
         bool live = c.Enabled && _activeInHierarchy && !c.Destroyed;
         if (live == c.LiveEnabled) return;
         c.LiveEnabled = live;
-        if (live) Runtime.Guard(c, "OnEnable", c.OnEnable);
-        else Runtime.Guard(c, "OnDisable", c.OnDisable);
+        if (live) Runtime.Guard(c, "OnEnable", static c => c.OnEnable());
+        else Runtime.Guard(c, "OnDisable", static c => c.OnDisable());
     }
 
     /// <summary>

@@ -1,6 +1,6 @@
 namespace LittleSalon.Engine;
 
-/// <summary>The frame's timing: frame time, game time and real time since start-up.</summary>
+/// <summary>The frame's timing: frame time, game time, real time since start-up and the wall clock.</summary>
 public sealed class FrameTime
 {
     /// <summary>The longest frame the game simulates; a longer stall is treated as this long.</summary>
@@ -21,6 +21,10 @@ public sealed class FrameTime
 
     /// <summary>Real seconds since start-up, from the injected clock.</summary>
     public float RealtimeSinceStartup => (float)_clock.Seconds;
+
+    /// <summary>The wall clock, in UTC and in the device's local time.</summary>
+    public DateTime UtcNow => _clock.UtcNow;
+    public DateTime Now => _clock.UtcNow.ToLocalTime();
 
     public long FrameCount { get; private set; }
 

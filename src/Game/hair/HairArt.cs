@@ -16,12 +16,14 @@ internal static class HairArt
     /// <summary>The colour id in each slot: the inverse of the strand's colour-to-slot table.</summary>
     private static readonly int[] ColourInSlot = { 0, 1, 2, 3, 7, 4, 5, 6 };
 
+    public const string PalettePath = "svg/hair/palette.txt";
+
     /// <summary>Where a strand's root is on its sprite: the bottom centre.</summary>
     public static readonly Vector2 RootPivot = new(0.5f, 0f);
 
     public static Sprite[][] Tables(AssetCatalog assets)
     {
-        var palette = Palette(assets.Source.ReadText("svg/hair/palette.txt"));
+        var palette = Palette(assets.Source.ReadText(PalettePath));
         var tables = new Sprite[3][];
         for (int curl = 0; curl < 3; curl++)
         {

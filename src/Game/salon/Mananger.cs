@@ -9,7 +9,9 @@ namespace LittleSalon.Game;
 public sealed class Mananger : Component
 {
     internal CameraScroll _cameraScroll = null!;
+    internal Instrument[] _instrument = Array.Empty<Instrument>();
     internal PlayerController _playerController = null!;
+    internal InstrumentController _instrumentController = null!;
     internal DecorController _decorController = null!;
     internal SceneObject _stul = null!;
     internal SceneObject _hair = null!;
@@ -20,6 +22,8 @@ public sealed class Mananger : Component
     internal BoxCollider2D[] _instrumenStart = Array.Empty<BoxCollider2D>();
     internal SceneObject _scrollButton = null!;
     public bool start;
+
+    protected override void Start() => Singleton<AdsManager>.Instance?.ShowBanner();
 
     public void StartGame()
     {
@@ -52,8 +56,20 @@ public sealed class Mananger : Component
         foreach (var collider in _instrumenStart) collider.Enabled = true;
     }
 
+    /// <summary>Raises the chosen tool's tray item and makes it the current tool; nothing before the first play.</summary>
+    public void SelectionInstrument(int idInstrument)
+    {
+        if (!start) return;
+        LowerTray();
+        if (idInstrument != ToolIds.None) _instrument[idInstrument].ActivInstrument();
+        _instrumentController.idInstrument = idInstrument;
+    }
+
+    /// <summary>A new tab drops the current tool, whether or not play is running.</summary>
     public void ScrollTab(string name)
     {
+        LowerTray();
+        _instrumentController.idInstrument = ToolIds.None;
         _playerController.ScrollAnimation(name);
         _saund.ScrollSaund();
     }
@@ -83,10 +99,17 @@ public sealed class Mananger : Component
     {
         _cameraScroll.StartScroll();
         _playerController.StartGame();
+        _instrumentController.StartGame();
         _decorController.StartGame();
         _stul.SetActive(false);
         _saund.work = false;
+        LowerTray();
         foreach (var collider in _instrumenStart) collider.Enabled = false;
+    }
+
+    private void LowerTray()
+    {
+        foreach (var item in _instrument) item.DiactivInstrument();
     }
 
     private void ShowStartBackdrop(int sortingOrder)

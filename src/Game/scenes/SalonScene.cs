@@ -2,7 +2,7 @@ using LittleSalon.Engine;
 
 namespace LittleSalon.Game;
 
-/// <summary>The salon, build index 1: the room, the sound cues, the clients, the hair and the controllers that play them.</summary>
+/// <summary>The salon, build index 1: the room, the sound cues, the clients, the hair, the controllers that play them and the tools.</summary>
 public static class SalonScene
 {
     public const string Name = "Salon";
@@ -13,6 +13,7 @@ public static class SalonScene
 
     private static void Build(Runtime runtime)
     {
+        ServicesBuilder.Build(runtime);
         var assets = new AssetCatalog(runtime.Assets);
         runtime.AddPrefab(KPlugins.Core.KManagerBuilder.Prefab);
         var room = SalonRoomBuilder.Build(runtime, assets);
@@ -21,8 +22,8 @@ public static class SalonScene
         // The hair root waits where every client's head centre is once the client is in place.
         var hair = HairBuilder.Build(runtime, assets, ClientRig.HeadCentre);
         var controllers = SalonControllersBuilder.Build(runtime, room, cast, hair, sound);
-        var tools = runtime.CreateObject("InstrumentController").AddComponent(new InstrumentController { _player = controllers.Players, _saund = sound });
-        var decor = DecorBuilder.Build(runtime, assets, room, tools, sound, controllers);
+        var tools = ToolsBuilder.Build(runtime, assets, room, hair, sound, controllers);
+        var decor = DecorBuilder.Build(runtime, assets, room, tools.Controller, sound, controllers);
         CameraScrollBuilder.Build(runtime, room, hair, decor.Colliders, controllers);
     }
 }

@@ -28,7 +28,8 @@ public class KManagerTests
         Assert.Same(manager, run.mc_this);
         Assert.False(manager.SceneObject.IsDestroyed);
         Assert.Equal(1, Managers(world.Runtime));
-        Assert.Equal([KManager.CreatedLine], world.LogSink.TextsAt(LogLevel.Warning));
+        // The ad manager announces itself at warning level too, once, as the salon creates it.
+        Assert.Equal([AdsManager.StartLine, KManager.CreatedLine], world.LogSink.TextsAt(LogLevel.Warning));
         Assert.NotNull(world.Runtime.FindComponent<Mananger>()); // the reloaded salon started as usual
     }
 

@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace LittleSalon.Startup.Bench;
+
+/// <summary>What one run of a program showed: its output lines with when they came, and its peak memory.</summary>
+internal sealed record ChildRun(int ExitCode, IReadOnlyList<(TimeSpan At, string Line)> Lines, long PeakBytes)
+{
+    public string? Line(string start) => Lines.Select(l => l.Line).FirstOrDefault(l => l.StartsWith(start, StringComparison.Ordinal));
+}
+
+/// <summary>Runs a .NET program as a child process, reading its high-water mark of memory while it runs.</summary>
+internal static class ChildProcess
+{
+    public static ChildRun Run(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var psi = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(dll);
+        foreach (var arg in args) psi.ArgumentList.Add(arg);
+        if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
+        var lines = new List<(TimeSpan, string)>();
+        var clock = Stopwatch.StartNew();
+        using var process = new Process { StartInfo = psi };
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add((clock.Elapsed, e.Data)); };
+        process.ErrorDataReceived += (_, _) => { };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        long peak = 0;
+        // The kernel keeps the high-water mark (VmHWM); it can only be read while the process lives.
+        while (!process.WaitForExit(5)) peak = Math.Max(peak, HighWaterMark(process.Id));
+        process.WaitForExit();
+        lock (lines) return new ChildRun(process.ExitCode, lines.ToList(), peak);
+    }
+
+    private static long HighWaterMark(int pid)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) * 1024;
+        }
+        catch (IOException) { }
+        return 0;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+using LittleSalon.Engine;
+
+namespace LittleSalon.Desktop.Tests;
+
+public class RasterCacheTests
+{
+    private const string Svg =
+        """<svg xmlns="http://www.w3.org/2000/svg" width="40" height="20" viewBox="0 0 40 20"><circle cx="10" cy="10" r="8" fill="#FF0000"/></svg>""";
+
+    private static readonly Sprite Disc = new("svg/disc.svg", new Vector2(0.4f, 0.2f));
+
+    [Fact]
+    public void AKeptRasterComesBackWithEveryMipLevelForTheSameSvgAndSize()
+    {
+        using var folder = new TempFolder();
+        var cache = new RasterCache(folder.File("cache"));
+        var hash = RasterCache.ContentHash(Svg);
+        using var drawn = SvgRasterizer.Rasterize(Svg, 40, 20, Disc.Path, withMipmaps: true);
+
+        Assert.Null(cache.TryRead(Disc, 40, 20, hash, out var before));
+        Assert.Null(before);
+        Assert.Null(cache.Write(Disc, drawn, hash));
+        using var kept = cache.TryRead(Disc, 40, 20, hash, out var problem);
+
+        Assert.Null(problem);
+        Assert.NotNull(kept);
+        Assert.Equal((40, 20, 6), (kept.Width, kept.Height, kept.Mipmaps));
+        Assert.True(drawn.AllLevels.SequenceEqual(kept.AllLevels));
+        // Another size is another entry, and no temporary file is left behind.
+        Assert.Null(cache.TryRead(Disc, 80, 40, hash, out _));
+        Assert.Single(Directory.GetFiles(folder.File("cache")));
+    }
+
+    [Theory]
+    [InlineData("changed art", LogLevel.Info, "Sprite cache: 'svg/disc.svg' changed since its 40x20 raster was kept; drawing it again")]
+    [InlineData("cut short", LogLevel.Warning, "Sprite cache: the 40x20 raster kept for 'svg/disc.svg' is damaged (its length is wrong); drawing it again")]
+    [InlineData("a flipped pixel", LogLevel.Warning, "Sprite cache: the 40x20 raster kept for 'svg/disc.svg' is damaged (its pixels do not match their hash); drawing it again")]
+    [InlineData("not an entry", LogLevel.Warning, "Sprite cache: the 40x20 raster kept for 'svg/disc.svg' is damaged (not a sprite cache entry); drawing it again")]
+    [InlineData("empty", LogLevel.Warning, "Sprite cache: the 40x20 raster kept for 'svg/disc.svg' is damaged (not a sprite cache entry); drawing it again")]
+    public void AStaleOrDamagedEntryIsIgnoredWithOneLine(string damage, LogLevel level, string line)
+    {
+        using var folder = new TempFolder();
+        var cache = new RasterCache(folder.File("cache"));
+        var hash = RasterCache.ContentHash(Svg);
+        using (var drawn = SvgRasterizer.Rasterize(Svg, 40, 20, Disc.Path, withMipmaps: true)) cache.Write(Disc, drawn, hash);
+        var entry = cache.EntryPath(Disc, 40, 20);
+        var bytes = File.ReadAllBytes(entry);
+        switch (damage)
+        {
+            case "changed art": hash = RasterCache.ContentHash(Svg.Replace("#FF0000", "#00FF00")); break;
+            case "cut short": File.WriteAllBytes(entry, bytes[..^100]); break;
+            case "a flipped pixel": bytes[^7] ^= 0x40; File.WriteAllBytes(entry, bytes); break;
+            case "not an entry": File.WriteAllText(entry, "<html>not pixels, but long enough to hold a header of the cache's own entries</html>"); break;
+            default: File.WriteAllBytes(entry, []); break;
+        }
+
+        Assert.Null(cache.TryRead(Disc, 40, 20, hash, out var problem));
+        Assert.Equal(new LogLine(level, line), problem);
+    }
+
+    [Fact]
+    public void AnUnwritableCacheSaysSoOnceAndTheGameGoesOn()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("not-a-folder"), "");
+        var cache = new RasterCache(folder.File("not-a-folder"));
+        using var drawn = SvgRasterizer.Rasterize(Svg, 40, 20, Disc.Path);
+
+        var first = cache.Write(Disc, drawn, RasterCache.ContentHash(Svg));
+        var second = cache.Write(Disc, drawn, RasterCache.ContentHash(Svg));
+
+        Assert.Equal(LogLevel.Warning, first?.Level);
+        Assert.StartsWith($"Sprite cache: {folder.File("not-a-folder")} cannot be written (", first?.Text);
+        Assert.Null(second);
+    }
+
+    [Theory]
+    [InlineData("/tmp/explicit", "/home/kid", "/home/kid/.xdg-cache", "/tmp/explicit")]
+    [InlineData(null, "/home/kid", "/home/kid/.xdg-cache", "/home/kid/.xdg-cache/little-salon/sprites")]
+    [InlineData(null, "/home/kid", "relative/ignored", "/home/kid/.cache/little-salon/sprites")]
+    [InlineData(null, "/home/kid", null, "/home/kid/.cache/little-salon/sprites")]
+    public void TheCacheLivesInTheUsersCacheFolder(string? variable, string home, string? xdg, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var environment = new Dictionary<string, string?> { [RasterCache.EnvironmentVariable] = variable, ["HOME"] = home, ["XDG_CACHE_HOME"] = xdg };
+
+        Assert.Equal(expected, RasterCache.DefaultFolder(name => environment.GetValueOrDefault(name)));
+    }
+
+    [Fact]
+    public void MipLevelsAverageTheLevelAboveAndEndAtOnePixel()
+    {
+        using var image = new RasterImage(5, 2, withMipmaps: true);
+        var pixels = image.Pixels;
+        for (int i = 0; i < pixels.Length; i++) pixels[i] = (byte)(i % 4 == 3 ? 255 : i * 5);
+        image.GenerateMipmaps();
+
+        Assert.Equal(3, image.Mipmaps); // 5x2, 2x1, 1x1
+        Assert.Equal((5 * 2 + 2 + 1) * 4, image.ByteCount);
+        var level1 = image.AllLevels.Slice(40, 8);
+        // The first pixel of level 1 averages pixels (0,0), (1,0), (0,1), (1,1) of level 0.
+        Assert.Equal((byte)((0 + 20 + 100 + 120 + 2) / 4), level1[0]);
+        Assert.Equal(255, level1[3]);
+        Assert.Equal(255, image.AllLevels[^1]);
+    }
+}
