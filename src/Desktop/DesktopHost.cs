@@ -101,11 +101,13 @@ public static class DesktopHost
     {
         var scene = runtime.ActiveScene;
         float scale = 0;
+        // A scripted drag replays the same at any machine speed: its frames are a sixtieth of a second each.
+        float? scriptedFrameTime = options.Drags.Count > 0 ? 1f / 60f : null;
         for (int frame = 1; ; frame++)
         {
             UpdateScreen(window, runtime);
             if (window.MinimizedChanged(out bool minimized)) runtime.SetApplicationPaused(minimized);
-            runtime.Step(Raylib.GetFrameTime());
+            runtime.Step(scriptedFrameTime ?? Raylib.GetFrameTime());
             if (frame == 1) afterFirstFrame?.Invoke(runtime);
             audio?.Update();
             float wanted = RasterScale.For(PixelsPerUnit(runtime));
