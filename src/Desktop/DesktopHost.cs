@@ -50,8 +50,8 @@ public static class DesktopHost
             return 1;
         }
         // A tool picked from the command line is in the hand after the first frame: the press comes then.
-        var input = new OverlayInput(options.Drag is { } drag
-            ? new ScriptedDrag(drag, options.Frames!.Value, releasedFirst: options.Tool != null ? 1 : 0)
+        var input = new OverlayInput(options.Drags.Count > 0
+            ? new ScriptedDrag(options.Drags, options.Frames!.Value, releasedFirst: options.Tool != null ? 1 : 0)
             : script ?? (IInputSource)new RaylibInput());
         var runtime = new Runtime(new RuntimeOptions
         {
@@ -114,12 +114,14 @@ public static class DesktopHost
         var scene = runtime.ActiveScene;
         float scale = 0;
         bool shotsSaved = true;
+        // A scripted drag or pointer script replays the same at any machine speed: its frames are a sixtieth of a second each.
+        float? scriptedFrameTime = options.Drags.Count > 0 || script != null ? 1f / 60f : null;
         for (int frame = 1; ; frame++)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || script?.FullscreenAt(frame) == true) window.ToggleFullscreen();
             UpdateScreen(window, runtime);
             if (window.MinimizedChanged(out bool minimized)) runtime.SetApplicationPaused(minimized);
-            runtime.Step(Raylib.GetFrameTime());
+            runtime.Step(scriptedFrameTime ?? Raylib.GetFrameTime());
             if (frame == 1) afterFirstFrame?.Invoke(runtime);
             audio?.Update();
             float wanted = RasterScale.For(PixelsPerUnit(runtime));

@@ -4,15 +4,16 @@ using LittleSalon.Game;
 
 namespace LittleSalon.Desktop;
 
-/// <summary>A scripted press-and-drag in window pixels, for tests: held from the first frame, moving
-/// in a straight line from <see cref="From"/> to <see cref="To"/> over the run's frames.</summary>
-public readonly record struct DragScript(Vector2 From, Vector2 To);
+/// <summary>A scripted press-and-drag in window pixels, for tests: held over frames <see cref="FirstFrame"/> to
+/// <see cref="LastFrame"/> (counted from 1) and let go after them, or without frames held from the first frame
+/// on, moving in a straight line from <see cref="From"/> to <see cref="To"/>.</summary>
+public readonly record struct DragScript(Vector2 From, Vector2 To, int? FirstFrame = null, int? LastFrame = null);
 
 /// <summary>The command line of the game.</summary>
 public sealed record HostOptions
 {
     public const string Usage =
-        "usage: LittleSalon.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--pictures-dir DIR] [--size WxH] [--drag X1,Y1,X2,Y2] [--script FILE] [--scene salon|demo] [--client 0-5] [--tool 0-18] [--bridge-panel] [--draw-hidden] [--fps]";
+        "usage: LittleSalon.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--pictures-dir DIR] [--size WxH] [--drag X1,Y1,X2,Y2[,FIRST,LAST]]... [--script FILE] [--scene salon|demo] [--client 0-5] [--tool 0-18] [--bridge-panel] [--draw-hidden] [--fps]";
 
     public const string SalonScene = "salon";
     public const string DemoScene = "demo";
@@ -30,8 +31,8 @@ public sealed record HostOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 
-    /// <summary>Replaces the mouse with a scripted drag; needs <see cref="Frames"/> to know its pace.</summary>
-    public DragScript? Drag { get; init; }
+    /// <summary>Replaces the mouse with scripted strokes, one after another; needs <see cref="Frames"/> to know their pace.</summary>
+    public IReadOnlyList<DragScript> Drags { get; init; } = [];
 
     /// <summary>Replaces the mouse with a pointer script file (see <see cref="PointerScript"/>).</summary>
     public string? ScriptPath { get; init; }
@@ -99,7 +100,7 @@ public sealed record HostOptions
                     options = options with { Width = w, Height = h };
                     break;
                 case "--drag" when TryParseDrag(value, out var drag):
-                    options = options with { Drag = drag };
+                    options = options with { Drags = [.. options.Drags, drag] };
                     break;
                 case "--scene" when value is SalonScene or DemoScene:
                     options = options with { Scene = value };
@@ -115,12 +116,17 @@ public sealed record HostOptions
                     return null;
             }
         }
-        if (options.Drag != null && options.Frames == null)
+        if (options.Drags.Count > 0 && options.Frames == null)
         {
             error = "--drag needs --frames";
             return null;
         }
-        if (options.Drag != null && options.ScriptPath != null)
+        if (!InOrder(options.Drags, options.Frames ?? 0))
+        {
+            error = "--drag strokes must follow one another within --frames";
+            return null;
+        }
+        if (options.Drags.Count > 0 && options.ScriptPath != null)
         {
             error = "--drag and --script both replace the mouse; give one";
             return null;
@@ -160,10 +166,28 @@ public sealed record HostOptions
         drag = default;
         var parts = text.Split(',');
         var v = new float[4];
-        if (parts.Length != 4) return false;
+        if (parts.Length is not (4 or 6)) return false;
         for (int i = 0; i < 4; i++)
             if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]) || !float.IsFinite(v[i])) return false;
         drag = new DragScript(new Vector2(v[0], v[1]), new Vector2(v[2], v[3]));
+        if (parts.Length == 4) return true;
+        if (!int.TryParse(parts[4], NumberStyles.None, CultureInfo.InvariantCulture, out int first) || first < 1
+            || !int.TryParse(parts[5], NumberStyles.None, CultureInfo.InvariantCulture, out int last) || last < first)
+            return false;
+        drag = drag with { FirstFrame = first, LastFrame = last };
+        return true;
+    }
+
+    /// <summary>Each stroke starts after the one before has let go and ends by the last frame; one without frames lasts the whole run.</summary>
+    private static bool InOrder(IReadOnlyList<DragScript> strokes, int frames)
+    {
+        int done = 0;
+        foreach (var stroke in strokes)
+        {
+            int first = stroke.FirstFrame ?? 1, last = stroke.LastFrame ?? frames;
+            if (first <= done || last > frames) return false;
+            done = last;
+        }
         return true;
     }
 }

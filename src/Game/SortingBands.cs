@@ -3,7 +3,7 @@ namespace LittleSalon.Game;
 /// <summary>
 /// Where every picture of the salon draws. The game's own formulas move sorting orders far (dried back
 /// strands sink by ten per unit of distance from the dryer, combed strands climb by as much, tray items
-/// jump between 10 and 400, dragged accessories go to 400), so everything those formulas touch shares one
+/// jump between 10 and 400), so everything those formulas touch shares one
 /// sorting layer, and every static picture sits on a layer of its own below or above it: no order a
 /// formula can reach puts a strand behind the wall or a tray item under the tray.
 /// </summary>
@@ -22,8 +22,11 @@ public static class SortingBands
     public const int ToolLayer = 2;
     /// <summary>The start screen's backdrop.</summary>
     public const int StartLayer = 3;
-    /// <summary>The menu buttons, seen only by the menu's own camera.</summary>
-    public const int MenuLayer = 4;
+    /// <summary>
+    /// The menu buttons, seen only by the menu's own camera, which draws over the salon whatever the layer:
+    /// below every salon layer, so the salon's own order reads on its own.
+    /// </summary>
+    public const int MenuLayer = -10;
 
     // Orders in the room layer.
     public const int Wall = 0;
@@ -46,9 +49,18 @@ public static class SortingBands
     public const int Foam = 250;
     public const int ShowerDrops = 300;
 
-    // Orders in the tray layer: the table under the items' 10 (lowered) and 400 (raised).
+    // Orders of worn accessories in the salon layer. Bows sit in the hair: over the laid-out strands (1 to
+    // 65) and under combed ones. Glasses and hats go over every strand however far the comb lifts it: 66
+    // plus ten per unit from the finger, under 220 even from the far corner of the widest screen.
+    public const int WornBows = 70;
+    public const int WornGlasses = 230;
+    public const int WornHats = 240;
+
+    // Orders in the tray layer: the table under the items' 10 (lowered) and 400 (raised); accessories lie
+    // on the table with the lowered items and go to the tool layer while dragged.
     public const int Tray = 0;
     public const int TrayShadows = 5;
+    public const int DecorOnTable = 10;
     public const int ScrollTabs = 500;
 
     // Orders in the tool layer.

@@ -17,7 +17,7 @@ public class HostOptionsTests
         Assert.Equal("out/shot.png", options.ScreenshotPath);
         Assert.Equal("/tmp/d", options.DataDir);
         Assert.Equal((800, 600), (options.Width, options.Height));
-        Assert.Equal(new DragScript(new Vector2(10, 20.5f), new Vector2(300, 40)), options.Drag);
+        Assert.Equal([new DragScript(new Vector2(10, 20.5f), new Vector2(300, 40))], options.Drags);
         Assert.Equal(3, options.Client);
         Assert.True(options.BridgePanel);
         Assert.Equal(13, options.Tool);
@@ -30,6 +30,17 @@ public class HostOptionsTests
     }
 
     [Fact]
+    public void DragStrokesWithFramesFollowOneAnother()
+    {
+        var options = HostOptions.Parse(["--frames", "30", "--drag", "1,2,3,4,2,10", "--drag", "5,6,7,8,12,30"], out var error);
+
+        Assert.True(options != null, error);
+        Assert.Equal(
+            [new DragScript(new Vector2(1, 2), new Vector2(3, 4), 2, 10), new DragScript(new Vector2(5, 6), new Vector2(7, 8), 12, 30)],
+            options.Drags);
+    }
+
+    [Fact]
     public void NoFlagsRunUntilClosedInTheDefaultWindow()
     {
         var options = HostOptions.Parse([], out _);
@@ -37,7 +48,7 @@ public class HostOptionsTests
         Assert.NotNull(options);
         Assert.Null(options.Frames);
         Assert.Null(options.ScreenshotPath);
-        Assert.Null(options.Drag);
+        Assert.Empty(options.Drags);
         Assert.Null(options.Client);
         Assert.False(options.BridgePanel);
         Assert.Null(options.Tool);
@@ -61,6 +72,12 @@ public class HostOptionsTests
     [InlineData("bad value '800' for --size", "--size", "800")]
     [InlineData("bad value '1,2,3' for --drag", "--frames", "5", "--drag", "1,2,3")]
     [InlineData("--drag needs --frames", "--drag", "1,2,3,4")]
+    [InlineData("bad value '1,2,3,4,5' for --drag", "--frames", "5", "--drag", "1,2,3,4,5")]
+    [InlineData("bad value '1,2,3,4,0,3' for --drag", "--frames", "5", "--drag", "1,2,3,4,0,3")]
+    [InlineData("bad value '1,2,3,4,4,3' for --drag", "--frames", "5", "--drag", "1,2,3,4,4,3")]
+    [InlineData("--drag strokes must follow one another within --frames", "--frames", "5", "--drag", "1,2,3,4,2,6")]
+    [InlineData("--drag strokes must follow one another within --frames", "--frames", "9", "--drag", "1,2,3,4,2,4", "--drag", "1,2,3,4,4,6")]
+    [InlineData("--drag strokes must follow one another within --frames", "--frames", "9", "--drag", "1,2,3,4", "--drag", "1,2,3,4,4,6")]
     [InlineData("bad value 'lobby' for --scene", "--scene", "lobby")]
     [InlineData("bad value '6' for --client", "--client", "6")]
     [InlineData("bad value '-1' for --client", "--client", "-1")]

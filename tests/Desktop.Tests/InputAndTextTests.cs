@@ -8,7 +8,7 @@ public class InputAndTextTests
     [Fact]
     public void AScriptedDragIsHeldAndMovesEvenlyFromStartToEnd()
     {
-        var drag = new ScriptedDrag(new DragScript(new Vector2(100, 50), new Vector2(500, 250)), frames: 5);
+        var drag = new ScriptedDrag([new DragScript(new Vector2(100, 50), new Vector2(500, 250))], frames: 5);
 
         var samples = Enumerable.Range(0, 6).Select(_ => drag.Read()).ToArray();
 
@@ -17,12 +17,26 @@ public class InputAndTextTests
             [new(100, 50), new(200, 100), new(300, 150), new(400, 200), new(500, 250), new(500, 250)],
             samples.Select(s => s.PointerScreen));
 
-        var late = new ScriptedDrag(new DragScript(new Vector2(100, 50), new Vector2(500, 250)), frames: 5, releasedFirst: 1);
+        var late = new ScriptedDrag([new DragScript(new Vector2(100, 50), new Vector2(500, 250))], frames: 5, releasedFirst: 1);
         var lateSamples = Enumerable.Range(0, 5).Select(_ => late.Read()).ToArray();
         Assert.Equal([false, true, true, true, true], lateSamples.Select(s => s.PointerDown));
         Assert.Equal(
             [new(100, 50), new(100, 50), new(233, 117), new(367, 183), new(500, 250)],
             lateSamples.Select(s => Vector2.Round(s.PointerScreen)));
+    }
+
+    [Fact]
+    public void ScriptedStrokesPressOverTheirFramesAndLetGoBetween()
+    {
+        var drag = new ScriptedDrag(
+            [new DragScript(new Vector2(0, 0), new Vector2(20, 0), 2, 4), new DragScript(new Vector2(100, 10), new Vector2(100, 30), 6, 7)], frames: 8);
+
+        var samples = Enumerable.Range(0, 8).Select(_ => drag.Read()).ToArray();
+
+        Assert.Equal([false, true, true, true, false, true, true, false], samples.Select(s => s.PointerDown));
+        Assert.Equal(
+            [new(0, 0), new(0, 0), new(10, 0), new(20, 0), new(20, 0), new(100, 10), new(100, 30), new(100, 30)],
+            samples.Select(s => s.PointerScreen));
     }
 
     [Theory]

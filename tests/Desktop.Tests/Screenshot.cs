@@ -83,9 +83,10 @@ public sealed class SceneLayout
 {
     private readonly Runtime _runtime;
 
-    public SceneLayout(SceneDefinition scene, int width, int height, Action<Runtime>? afterFirstFrame = null)
+    /// <param name="input">The same scripted input as the window's, so the layout can be played along with it.</param>
+    public SceneLayout(SceneDefinition scene, int width, int height, Action<Runtime>? afterFirstFrame = null, IInputSource? input = null)
     {
-        _runtime = new Runtime(new RuntimeOptions { Assets = FolderAssetSource.FindDefault() });
+        _runtime = new Runtime(new RuntimeOptions { Assets = FolderAssetSource.FindDefault(), Input = input ?? new ScriptedInput() });
         _runtime.Screen.Width = width;
         _runtime.Screen.Height = height;
         _runtime.AddScene(scene);

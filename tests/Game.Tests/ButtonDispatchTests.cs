@@ -55,8 +55,8 @@ public class ButtonDispatchTests
         { "btCamera", "Player_0", ["ui_13"], 2 },
         { "Info", null, ["ui_00"], 1 },
         { "Quit", null, [], 1 },
-        { "TipLeft", "Player_2", [], 0 },
-        { "TipRight", "Player_2", [], 0 },
+        { "TipLeft", "TipRight", ["ui_01"], 0 }, // the left arrow shows from the second tab on
+        { "TipRight", "Player_2", ["ui_01"], 0 },
         { "Shampoo", "Player_2", ["ui_02"], 1 },
         { "Scisors", "Player_2", ["ui_05"], 1 },
         { "Shaver", "Player_2", [], 1 },
@@ -81,6 +81,19 @@ public class ButtonDispatchTests
         Assert.Equal(cues, played.Select(c => c.StartsWith("voice") ? "voice" : c));
         Assert.Equal(interstitials, asked);
         Assert.Equal(new[] { name }, items);
+    }
+
+    [Fact]
+    public void The_arrow_tabs_scroll_the_table()
+    {
+        var s = new Salon();
+        var scroll = s.World.Find<CameraScroll>();
+        s.Ui.Button_OnClicked("Player_1");
+        s.Ui.Button_OnClicked("TipRight");
+        s.Ui.Button_OnClicked("TipRight");
+        Assert.Equal(2, scroll.index);
+        s.Ui.Button_OnClicked("TipLeft");
+        Assert.Equal(1, scroll.index);
     }
 
     [Fact]

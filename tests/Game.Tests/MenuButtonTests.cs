@@ -182,6 +182,30 @@ public class MenuButtonTests
     }
 
     [Fact]
+    public void A_request_that_finds_the_buttons_sliding_the_other_way_runs_when_they_arrive()
+    {
+        var rig = new Rig();
+        var m = rig.Menu;
+        m.f_Show();
+        rig.World.Steps(10);
+        m.f_Hide(); // a client picked while the start screen's buttons still come in
+        Assert.Equal(1, rig.World.Runtime.Scheduler.RunningRoutines);
+        rig.Settle();
+        Assert.Equal(0u, C_ButtonMoving.m_isVisible);
+        Assert.Equal(-6.1f, m.m_butLeft_0.LocalPosition.X, 4);
+        Assert.True(rig.Active(m.m_butLeft_Back) && !rig.Active(m.m_butLeft_Quit));
+
+        m.f_Show();
+        rig.FramesUntil(2);
+        m.f_Hide();
+        rig.World.Steps(10);
+        m.f_Show(); // home pressed while they go out
+        rig.Settle();
+        Assert.Equal(2u, C_ButtonMoving.m_isVisible);
+        Assert.True(rig.Active(m.m_butLeft_Quit) && !rig.Active(m.m_butLeft_Back));
+    }
+
+    [Fact]
     public void Once_rated_the_rate_button_stays_inactive_but_still_moves()
     {
         var rig = new Rig(rate: 1);

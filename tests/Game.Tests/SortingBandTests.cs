@@ -49,7 +49,7 @@ public class SortingBandTests
         Assert.True(At(backStrand) < Picture("Face"), "the dried strand stays behind the face");
         Assert.True(At(frontStrand) < Picture("Tray"), "the combed strand stays behind the tray");
         Assert.True(Picture("Tray") < At(lowered) && At(lowered) < At(raised), "both tray heights stay on the tray");
-        Assert.True(At(raised) < Picture("TipLeft"));
+        Assert.True(At(raised) < Picture("TipRight")); // the left arrow is hidden on the first tab
 
         // The start screen covers all of it, the raised item too; for the photo it goes behind the wall.
         manager.HomeButton();

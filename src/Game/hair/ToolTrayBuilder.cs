@@ -11,9 +11,6 @@ namespace LittleSalon.Game;
 /// </summary>
 internal static class ToolTrayBuilder
 {
-    /// <summary>A tab of the table is as wide as the narrowest screen shows (4:3).</summary>
-    public const float TabWidth = 13.3f;
-
     /// <summary>How fast an item goes to its next point, per second.</summary>
     private const float ItemSpeed = 5f;
 
@@ -58,8 +55,8 @@ internal static class ToolTrayBuilder
         foreach (var picture in Pictures)
         {
             var onTab = Pictures.Where(p => p.Tab == picture.Tab).ToList();
-            float spacing = TabWidth / onTab.Count;
-            float x = picture.Tab * TabWidth + (onTab.IndexOf(picture) - (onTab.Count - 1) / 2f) * spacing;
+            float spacing = CameraScrollBuilder.TabWidth / onTab.Count;
+            float x = picture.Tab * CameraScrollBuilder.TabWidth + CameraScrollBuilder.SlotX(onTab.IndexOf(picture), onTab.Count);
             var colourMap = ToolIds.IsDye(picture.Tool) ? palette[ToolIds.DyeColourId(ToolIds.DyeButton(picture.Tool))] : null;
             var sprite = assets.Sprite($"svg/tools/{picture.Svg}.svg", colourMap: colourMap);
 

@@ -36,6 +36,9 @@ public sealed class C_ButtonMoving : Component
     internal AnimationCurve mac_show_2 = null!;
     internal AnimationCurve mac_show_3 = null!;
 
+    private RoutineHandle? _slide;
+    private Action? _next;
+
     public void f_Init()
     {
         mc_this = this;
@@ -45,25 +48,51 @@ public sealed class C_ButtonMoving : Component
 
     public void f_Show()
     {
-        if (m_isVisible == 0) StartRoutine(Show(), nameof(Show));
+        if (m_isVisible == 0) Slide(Show(), nameof(Show));
+        else WaitForSlide(f_Show);
     }
 
     public void f_Hide()
     {
-        if (m_isVisible == 2) StartRoutine(Hide(), nameof(Hide));
+        if (m_isVisible == 2) Slide(Hide(), nameof(Hide));
+        else WaitForSlide(f_Hide);
     }
 
     public void f_ButFotoShow()
     {
-        if (m_isVisible != 2) return;
+        if (m_isVisible != 2)
+        {
+            WaitForSlide(f_ButFotoShow);
+            return;
+        }
         StopRoutine(nameof(ButFotoShow));
-        StartRoutine(ButFotoShow(), nameof(ButFotoShow));
+        Slide(ButFotoShow(), nameof(ButFotoShow));
     }
 
     public void f_ButFotoHide()
     {
         StopRoutine(nameof(ButFotoHide));
         StartRoutine(ButFotoHide(), nameof(ButFotoHide));
+    }
+
+    private void Slide(IEnumerator routine, string name) => _slide = StartRoutine(routine, name);
+
+    /// <summary>
+    /// A request that finds the buttons still sliding the other way (a client picked while they come in,
+    /// home pressed while they go out) is kept for when that slide ends, instead of being lost and leaving
+    /// the start screen's buttons over play, or the start screen without them.
+    /// </summary>
+    private void WaitForSlide(Action request)
+    {
+        if (_slide is { Finished: false }) _next = request;
+    }
+
+    private void SlideEnded()
+    {
+        var next = _next;
+        _next = null;
+        _slide = null;
+        next?.Invoke();
     }
 
     private IEnumerator Show()
@@ -80,6 +109,7 @@ public sealed class C_ButtonMoving : Component
             yield return null;
         }
         m_isVisible = 2;
+        SlideEnded();
     }
 
     private IEnumerator Hide()
@@ -100,6 +130,7 @@ public sealed class C_ButtonMoving : Component
         }
         SnapSides();
         m_isVisible = 0;
+        SlideEnded();
     }
 
     private IEnumerator ButFotoShow()
@@ -115,6 +146,7 @@ public sealed class C_ButtonMoving : Component
         }
         SnapSides();
         m_isVisible = 0;
+        SlideEnded();
     }
 
     private IEnumerator ButFotoHide()

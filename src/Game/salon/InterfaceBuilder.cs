@@ -8,7 +8,8 @@ namespace LittleSalon.Game;
 /// </summary>
 internal static class InterfaceBuilder
 {
-    public static UIController Build(Runtime runtime, SalonRoomBuilder.Room room, IEnumerable<Instrument> trayItems, SalonControllersBuilder.Controllers controllers, SaundController sound)
+    public static UIController Build(Runtime runtime, SalonRoomBuilder.Room room, IEnumerable<Instrument> trayItems, CameraScroll scroll,
+        SalonControllersBuilder.Controllers controllers, SaundController sound)
     {
         foreach (var item in trayItems) MakeButton(item.SceneObject);
         foreach (var arrow in new[] { "TipLeft", "TipRight" }) MakeButton(room.ScrollTabs.FindChild(arrow)!);
@@ -18,6 +19,7 @@ internal static class InterfaceBuilder
             _mananger = controllers.Manager,
             _player = controllers.Players,
             _saund = sound,
+            _cameraScroll = scroll,
         });
         controllers.StartUp._uiController = ui;
         return ui;

@@ -8,9 +8,11 @@ namespace LittleSalon.Game;
 /// </summary>
 public sealed class Mananger : Component
 {
+    internal CameraScroll _cameraScroll = null!;
     internal Instrument[] _instrument = Array.Empty<Instrument>();
     internal PlayerController _playerController = null!;
     internal InstrumentController _instrumentController = null!;
+    internal DecorController _decorController = null!;
     internal SceneObject _stul = null!;
     internal SceneObject _hair = null!;
     internal SceneObject[] _head = Array.Empty<SceneObject>();
@@ -42,6 +44,7 @@ public sealed class Mananger : Component
 
     public void StartPlayGame(int idPlayer)
     {
+        _cameraScroll.StartScroll();
         start = true;
         C_ButtonMoving.mc_this!.f_Hide();
         _stul.SetActive(true);
@@ -75,6 +78,7 @@ public sealed class Mananger : Component
 
     public void StartScreenChot()
     {
+        _cameraScroll.StartScroll();
         _testCamera.StartCamera();
         _fonStart.SceneObject.SetActive(false);
         C_ButtonMoving.mc_this!.f_ButFotoShow();
@@ -90,13 +94,19 @@ public sealed class Mananger : Component
         C_ButtonMoving.mc_this!.f_ButFotoHide();
     }
 
-    /// <summary>Puts the start backdrop behind the salon for the photo.</summary>
-    public void Photo() => ShowStartBackdrop(-100);
+    /// <summary>Puts the start backdrop behind the salon for the photo, with the table back on its first tab.</summary>
+    public void Photo()
+    {
+        ShowStartBackdrop(-100);
+        _cameraScroll.StartScroll();
+    }
 
     private void ResetToStartScreen()
     {
+        _cameraScroll.StartScroll();
         _playerController.StartGame();
         _instrumentController.StartGame();
+        _decorController.StartGame();
         _testCamera.Stop();
         _stul.SetActive(false);
         _saund.work = false;

@@ -15,7 +15,7 @@ internal static class SalonRoomBuilder
     private static readonly Vector2 PhotoFrameAt = new(0, -0.75f);
 
     public sealed record Room(
-        SceneObject Stage, SceneObject Chair, SceneObject Tray, SceneObject ToolShelf, SceneObject DecorShelf,
+        SceneObject Wall, SceneObject Stage, SceneObject Chair, SceneObject Tray, SceneObject ToolShelf, SceneObject DecorShelf,
         SceneObject[] PhotoBackdrops, SceneObject ScrollTabs, SpriteRenderer StartBackdrop);
 
     public static Room Build(Runtime runtime, AssetCatalog assets)
@@ -24,7 +24,7 @@ internal static class SalonRoomBuilder
         camera.Tag = "MainCamera";
         camera.AddComponent(new Camera { Background = new Colour(0.98f, 0.9f, 0.93f) });
 
-        ScenePictures.Add(runtime, "Wall", null, Vector2.Zero, assets.Sprite("svg/salon/room.svg"), SortingBands.RoomLayer, SortingBands.Wall, opaque: true);
+        var wall = ScenePictures.Add(runtime, "Wall", null, Vector2.Zero, assets.Sprite("svg/salon/room.svg"), SortingBands.RoomLayer, SortingBands.Wall, opaque: true);
 
         // The stage carries the chair aside on the start screen; the clients sit in it but belong to their controller.
         var stage = runtime.CreateObject("Stage");
@@ -38,7 +38,7 @@ internal static class SalonRoomBuilder
         var toolShelf = runtime.CreateObject("ToolShelf", tray.Transform);
         var decorShelf = runtime.CreateObject("DecorShelf", tray.Transform);
 
-        return new Room(stage, chair, tray, toolShelf, decorShelf, PhotoBackdrops(runtime, assets), ScrollTabs(runtime, assets), StartScreen(runtime, assets));
+        return new Room(wall, stage, chair, tray, toolShelf, decorShelf, PhotoBackdrops(runtime, assets), ScrollTabs(runtime, assets), StartScreen(runtime, assets));
     }
 
     /// <summary>

@@ -12,7 +12,9 @@ public sealed class Start_End_Game : Component
     internal Mananger _mananger = null!;
     internal UIController _uiController = null!;
     internal PlayerController _playerController = null!;
+    internal CameraScroll _cameraScroll = null!;
     internal InstrumentController _instrumentController = null!;
+    internal DecorController _decorController = null!;
     internal Hair[] _hair = Array.Empty<Hair>();
     internal HairTest _hairTest = null!;
     internal SaundController _saund = null!;
@@ -29,8 +31,10 @@ public sealed class Start_End_Game : Component
         _mananger.StartGame();
         _saund.work = false;
         _playerController.StartGame();
+        _cameraScroll.StartGame();
         _uiController.StartGame();
         _instrumentController.StartGame();
+        _decorController.StartGame();
         // The layout must be in place before the strands capture their start state.
         _hairTest.StartGame();
         foreach (var strand in _hair) strand.StartGame();

@@ -5,13 +5,14 @@ namespace LittleSalon.Game;
 /// <summary>
 /// The one listener of the salon's buttons: acts on each button's name, logs the press as a viewed item
 /// and asks the ad manager for an interstitial (the client buttons the plain one, every other button but
-/// the arrow tabs the in-game one).
+/// the arrow tabs the in-game one). The arrow tabs scroll the tool table.
 /// </summary>
 public sealed class UIController : Component
 {
     internal Mananger _mananger = null!;
     internal PlayerController _player = null!;
     internal SaundController _saund = null!;
+    internal CameraScroll _cameraScroll = null!;
 
     protected override void Start() => Singleton<FirebaseLogger>.Instance?.Init();
 
@@ -70,6 +71,12 @@ public sealed class UIController : Component
                 ReviewFlow.Start(Runtime);
                 break;
             case "Quit":
+                break;
+            case "TipLeft":
+                _cameraScroll.TipDown("ScrollLeft");
+                break;
+            case "TipRight":
+                _cameraScroll.TipDown("ScrollRight");
                 break;
             default:
                 // The tray: each tool's button carries its id and its selection cue (the shaver has none).
