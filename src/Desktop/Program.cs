@@ -17,16 +17,4 @@ if (options.Scene == HostOptions.DemoScene)
 
 var scenes = options.BridgePanel ? KPlugins.BridgePanelBuilder.Into(GameScenes.All, SalonScene.BuildIndex) : GameScenes.All;
 return DesktopHost.Run(options, scenes, SalonScene.BuildIndex,
-    options.Client is { } client ? runtime => StartPlay(runtime, client, options.Tool) : null);
-
-// The shortcut the tests take past the start screen and the tray buttons.
-static void StartPlay(LittleSalon.Engine.Runtime runtime, int client, int? tool)
-{
-    // The start screen's buttons are still sliding in, and a pick then would leave them where they are
-    // (the slides go by the state before they end): the shortcut takes them as already in.
-    C_ButtonMoving.mc_this?.StopRoutine("Show");
-    C_ButtonMoving.m_isVisible = 2;
-    var manager = runtime.FindComponent<Mananger>();
-    manager?.StartPlayGame(client);
-    if (tool is { } id) manager?.SelectionInstrument(id);
-}
+    options.Client is { } client ? runtime => PlayShortcut.Start(runtime, client, options.Tool) : null);

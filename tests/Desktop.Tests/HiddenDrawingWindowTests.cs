@@ -15,15 +15,16 @@ public class HiddenDrawingWindowTests
     }
 
     [DisplayTheory]
-    [InlineData(new string[0], new[] { 20, 180, 300, 620, 700 }, new int[0])]
-    [InlineData(new[] { "--client", "1" }, new[] { 30, 660, 710 }, new[] { 40, 1240 })]
+    [InlineData(new string[0], new[] { 10, 180, 300, 620, 700 }, new int[0])]
+    [InlineData(new[] { "--client", "1" }, new[] { 10, 660, 710 }, new[] { 40, 1240 })]
     public void SkippingWhatIsHiddenLeavesThePictureAsItWas(string[] flags, int[] rows, int[] columns)
     {
         using var folder = new TempFolder();
         var skipped = Run(folder, "skipped.png", flags);
         var drawn = Run(folder, "drawn.png", [.. flags, "--draw-hidden"]);
 
-        // Rows and columns clear of what moves with the frame time (the bobbing badges, the client's idle).
+        // Rows and columns clear of what moves with the frame time (the bobbing badges, the client's idle,
+        // the menu's buttons sliding in the top corners).
         var points = rows.SelectMany(y => Enumerable.Range(0, skipped.Width / 3).Select(i => new Vector2(i * 3, y)))
             .Concat(columns.SelectMany(x => Enumerable.Range(0, skipped.Height / 3).Select(i => new Vector2(x, i * 3))));
         foreach (var p in points)

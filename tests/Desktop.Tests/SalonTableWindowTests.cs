@@ -11,7 +11,10 @@ namespace LittleSalon.Desktop.Tests;
 /// </summary>
 public class SalonTableWindowTests
 {
-    private const int Width = 1280, Height = 720, Frames = 200;
+    private const int Width = 1280, Height = 720, Frames = 250;
+
+    /// <summary>The strokes wait for the start screen's client buttons to slide out of the way (0.7 s).</summary>
+    private const int MenuGone = 47;
     private const float PixelsPerUnit = Height / 10f;
 
     private static Vector2 Pixel(float x, float y) => new(Width / 2f + x * PixelsPerUnit, Height / 2f - y * PixelsPerUnit);
@@ -21,7 +24,7 @@ public class SalonTableWindowTests
     /// at the bottom (which keeps presses on it for itself): each shows the next tab.
     /// </summary>
     private static List<DragScript> Swipes(int count) =>
-        Enumerable.Range(0, count).Select(i => new DragScript(Pixel(4.5f, -2.3f), Pixel(-1, -2.3f), 3 + 13 * i, 12 + 13 * i)).ToList();
+        Enumerable.Range(0, count).Select(i => new DragScript(Pixel(4.5f, -2.3f), Pixel(-1, -2.3f), MenuGone + 13 * i, MenuGone + 9 + 13 * i)).ToList();
 
     private static (Screenshot Shot, SceneLayout Layout) Play(TempFolder folder, int client, List<DragScript> strokes)
     {
@@ -32,7 +35,7 @@ public class SalonTableWindowTests
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("[Error]", run.Output);
 
-        var layout = new SceneLayout(SalonScene.Definition, Width, Height, rt => rt.FindComponent<Mananger>()!.StartPlayGame(client),
+        var layout = new SceneLayout(SalonScene.Definition, Width, Height, rt => PlayShortcut.Start(rt, client),
             new ScriptedDrag(strokes, Frames));
         for (int frame = 3; frame <= Frames; frame++) layout.Runtime.Step(1f / 60);
         return (Screenshot.Load(shot), layout);
@@ -69,7 +72,7 @@ public class SalonTableWindowTests
         using var folder = new TempFolder();
         var strokes = Swipes(5);
         // The sun hat's slot on tab 5 (the third of four, 1.66 right of the middle) to the top of the head.
-        strokes.Add(new DragScript(Pixel(1.66f, -3.35f), Pixel(0, 3.0f), 100, 125));
+        strokes.Add(new DragScript(Pixel(1.66f, -3.35f), Pixel(0, 3.0f), MenuGone + 97, MenuGone + 122));
         var (shot, layout) = Play(folder, 4, strokes);
 
         var picture = Picture(layout, "hat_2");

@@ -50,7 +50,7 @@ public class SalonWindowTests
     {
         using var folder = new TempFolder();
         var shot = RunSalon(folder, FramesWithClient, "--client", $"{client}");
-        var layout = new SceneLayout(SalonScene.Definition, 1280, 720, rt => rt.FindComponent<Mananger>()!.StartPlayGame(client));
+        var layout = new SceneLayout(SalonScene.Definition, 1280, 720, rt => PlayShortcut.Start(rt, client));
         var hairColours = HairPixels.Palette()[colour];
         var head = ClientRig.HeadCentre;
 
