@@ -101,8 +101,9 @@ public static class DesktopHost
     {
         var scene = runtime.ActiveScene;
         float scale = 0;
-        // A scripted drag replays the same at any machine speed: its frames are a sixtieth of a second each.
-        float? scriptedFrameTime = options.Drags.Count > 0 ? 1f / 60f : null;
+        // A counted run (tests, screenshots, scripted drags) replays the same at any machine speed: each of
+        // its frames is a sixtieth of a second of game time.
+        float? scriptedFrameTime = options.Frames != null ? 1f / 60f : null;
         for (int frame = 1; ; frame++)
         {
             UpdateScreen(window, runtime);
