@@ -49,7 +49,7 @@ public sealed class FolderAssetSource : IAssetSource
             var candidate = Path.Combine(dir.FullName, "assets");
             if (Directory.Exists(Path.Combine(candidate, "svg"))) return new FolderAssetSource(candidate);
         }
-        throw new DirectoryNotFoundException($"No assets folder found above {AppContext.BaseDirectory}");
+        throw new DirectoryNotFoundException($"no assets folder (one holding svg/) in {AppContext.BaseDirectory} or any folder above it");
     }
 }
 
