@@ -62,4 +62,17 @@ public class CommandLineTests
         Assert.Equal("Little Salon cannot start: " + string.Format(reason, number),
             Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
+
+    [Fact]
+    public void WithoutAnAssetsFolderTheGameSaysWhereItLookedAndExitsWithOne()
+    {
+        using var install = new GameInstall(withAssets: false);
+
+        var run = install.Run("--frames", "3");
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Equal("", run.Output);
+        Assert.Equal($"Little Salon cannot start: no assets folder (one holding svg/) in {install.AppFolder}/ or any folder above it",
+            Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
 }
