@@ -24,4 +24,24 @@ public class DamagedAssetTests
             Assert.Single(Lines(run.Output), l => l.StartsWith("[Error]")));
         Assert.DoesNotContain("Unhandled", run.Errors);
     }
+
+    [DisplayTheory]
+    [InlineData("truncated", "its 'DSIG' table (bytes 134908 to 134916) runs past the end of the file (67458 bytes)")]
+    [InlineData("flipped", "its 'glyf' table is damaged (its checksum does not match)")]
+    public void ADamagedFontFallsBackToTheBuiltInFontWithOneWarningAndTheGameRuns(string damage, string reason)
+    {
+        using var install = new GameInstall();
+        var path = install.Asset(TextDrawer.FontPath);
+        var font = File.ReadAllBytes(path);
+        if (damage == "truncated") font = font[..(font.Length / 2)];
+        else for (int i = 60_000; i < 60_064; i++) font[i] ^= 0x5A;
+        File.WriteAllBytes(path, font);
+
+        var run = install.Run("--frames", "10", "--client", "2");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal($"[Warning] Font '{TextDrawer.FontPath}' could not be loaded ({reason}); using Raylib's built-in font",
+            Assert.Single(Lines(run.Output), l => l.StartsWith("[Warning] Font")));
+        Assert.DoesNotContain("[Error]", run.Output);
+    }
 }

@@ -31,7 +31,7 @@ public static class WavFile
             uint size = BinaryPrimitives.ReadUInt32LittleEndian(wav.Slice(pos + 4, 4));
             int body = pos + 8;
             if (size > wav.Length - body)
-                throw new InvalidDataException($"its '{ChunkName(id)}' chunk at byte {pos} claims {size} bytes, but only {wav.Length - body} follow");
+                throw new InvalidDataException($"its '{FourCharacterCode.Text(id)}' chunk at byte {pos} claims {size} bytes, but only {wav.Length - body} follow");
             if (id.SequenceEqual("fmt "u8))
             {
                 if (byteRate != 0) throw new InvalidDataException("it has two fmt chunks");
@@ -68,12 +68,5 @@ public static class WavFile
         if (blockAlign != channels * bits / 8) throw new InvalidDataException($"its block of {blockAlign} bytes does not fit {channels} channels of {bits} bits");
         if (byteRate != rate * (uint)blockAlign) throw new InvalidDataException($"its {byteRate} bytes per second do not fit {rate} blocks of {blockAlign} bytes");
         return (int)byteRate;
-    }
-
-    private static string ChunkName(ReadOnlySpan<byte> id)
-    {
-        Span<char> name = stackalloc char[4];
-        for (int i = 0; i < 4; i++) name[i] = id[i] is >= 0x20 and < 0x7F ? (char)id[i] : '?';
-        return new string(name);
     }
 }
