@@ -44,4 +44,24 @@ public class DamagedAssetTests
             Assert.Single(Lines(run.Output), l => l.StartsWith("[Warning] Font")));
         Assert.DoesNotContain("[Error]", run.Output);
     }
+
+    [DisplayFact]
+    public void ArtThatPointsAtTheNetworkOrAtSystemFilesIsDrawnWithoutThemAndWarnedAboutOnce()
+    {
+        using var install = new GameInstall();
+        using var host = new LoopbackListener();
+        var path = install.Asset("svg/salon/tab_arrow.svg");
+        var art = File.ReadAllText(path).Replace("</svg>",
+            $"<image width='40' height='40' href='{host.Url}/sticker.png'/><image width='40' height='40' href='file:///etc/hostname'/></svg>");
+        File.WriteAllText(path, art);
+
+        var run = install.Run("--frames", "10", "--client", "2");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(0, host.Connections);
+        Assert.Equal("[Warning] Sprite 'svg/salon/tab_arrow.svg' refers to things outside the game's assets, which are left out "
+                     + $"(only data URIs and files inside the assets folder are used): {host.Url}/sticker.png, file:///etc/hostname",
+            Assert.Single(Lines(run.Output), l => l.StartsWith("[Warning] Sprite")));
+        Assert.DoesNotContain("[Error]", run.Output);
+    }
 }
