@@ -9,7 +9,8 @@ public sealed class GameWorld : HeadlessHost
     private int _playedSeen;
 
     /// <param name="salon">Load the real salon scene instead of an empty world with a camera.</param>
-    public GameWorld(int seed = 1, bool salon = false) : base(seed, assets: FolderAssetSource.FindDefault())
+    /// <param name="assets">Other assets than the game's own, such as <see cref="OverlayAssets"/>.</param>
+    public GameWorld(int seed = 1, bool salon = false, IAssetSource? assets = null) : base(seed, assets: assets ?? FolderAssetSource.FindDefault())
     {
         if (salon)
         {

@@ -6,6 +6,7 @@ namespace LittleSalon.Game.Tests;
 public class HairLayoutTests
 {
     private const string Good = "0.25;1.5;3;0;0;0.1;0.995;1;1.2;7;\r";
+    private const string LayoutFile = "hair/hairInfo.txt";
 
     private static (GameWorld World, HairTest Reader, Hair[] Strands) Make(string text, int strands)
     {
@@ -13,7 +14,7 @@ public class HairLayoutTests
         var hairs = Enumerable.Range(0, strands).Select(_ => StrandFixture.Make(world.Runtime, layer: 99)).ToArray();
         var reader = world.Runtime.CreateObject("layout").AddComponent<HairTest>();
         reader.hair = hairs.Select(h => h.SceneObject).ToArray();
-        reader.hairInfo = new TextAsset("hairInfo", text);
+        reader.hairInfo = new TextAsset("hairInfo", text, LayoutFile);
         return (world, reader, hairs);
     }
 
@@ -101,5 +102,26 @@ public class HairLayoutTests
         Assert.Contains(strands, s => s.layer <= 0);
         Assert.Equal(new[] { 0, 1, 2 }, strands.Select(s => s._idHairPos).Distinct().Order());
         Assert.DoesNotContain(strands, s => s.Transform.LocalScale == Vector3.One); // all were laid out
+    }
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("\n\n\n", 2)]
+    public void An_empty_layout_says_so_once_naming_its_file(string text, int strands)
+    {
+        var (world, reader, _) = Make(text, strands);
+        reader.StartGame();
+        Assert.Equal("Hair layout 'hair/hairInfo.txt' is empty: it holds no strand lines, so no strand is placed", Assert.Single(world.LogSink.Lines).Text);
+    }
+
+    [Theory]
+    [InlineData("", "Hair layout 'hair/hairInfo.txt' is empty: it holds no strand lines, so no strand is placed")]
+    [InlineData("\u0000\u0001\u00ff garbage", "Hair layout: strand 0 ('Hair_0') has 0 fields in its line, 10 are needed; strands 0 to 0 keep their previous placement (layout 'hair/hairInfo.txt')")]
+    public void The_salon_over_an_unusable_layout_file_says_so_naming_the_file(string layout, string error)
+    {
+        var assets = new OverlayAssets(FolderAssetSource.FindDefault(), new() { [LayoutFile] = layout });
+        var world = new GameWorld(salon: true, assets: assets);
+        world.Step();
+        Assert.Equal(error, Assert.Single(world.LogSink.Lines, l => l.Level != LogLevel.Info).Text);
     }
 }

@@ -29,7 +29,7 @@ public sealed class AssetCatalog(IAssetSource source)
         return clip;
     }
 
-    public TextAsset Text(string path) => new(Path.GetFileNameWithoutExtension(path), source.ReadText(path));
+    public TextAsset Text(string path) => new(Path.GetFileNameWithoutExtension(path), source.ReadText(path), path);
 
     /// <summary>The SVG's size in world units, from its root width and height (or its viewBox).</summary>
     public Vector2 SvgSize(string path)

@@ -54,9 +54,11 @@ public sealed class FolderAssetSource : IAssetSource
 }
 
 /// <summary>A text resource, such as the hair layout.</summary>
-public sealed class TextAsset(string name, string text)
+/// <param name="path">The asset file it was read from, for messages; the name when it comes from no file.</param>
+public sealed class TextAsset(string name, string text, string? path = null)
 {
     public string Name { get; } = name;
     public string Text { get; } = text;
+    public string Path { get; } = path ?? name;
     public override string ToString() => Name;
 }

@@ -27,6 +27,12 @@ public sealed class HairTest : Component
     public void StartGame()
     {
         _lines = Lines(hairInfo.Text);
+        if (_lines.Length == 0)
+        {
+            // Otherwise every client would sit there bald without a word.
+            Runtime.Log.Error($"Hair layout '{hairInfo.Path}' is empty: it holds no strand lines, so no strand is placed");
+            return;
+        }
         foreach (var line in _lines)
         {
             var fields = new List<string>();
@@ -59,7 +65,7 @@ public sealed class HairTest : Component
         {
             var problem = Apply(k);
             if (problem == null) continue;
-            Runtime.Log.Error($"Hair layout: strand {k} ('{hair[k].Name}') {problem}; strands {k} to {hair.Length - 1} keep their previous placement");
+            Runtime.Log.Error($"Hair layout: strand {k} ('{hair[k].Name}') {problem}; strands {k} to {hair.Length - 1} keep their previous placement (layout '{hairInfo.Path}')");
             return;
         }
     }
