@@ -124,4 +124,34 @@ public class HairLayoutTests
         world.Step();
         Assert.Equal(error, Assert.Single(world.LogSink.Lines, l => l.Level != LogLevel.Info).Text);
     }
+
+    [Fact]
+    public void The_layout_file_keeps_its_CR_LF_line_ends_and_git_is_told_to_leave_them_alone()
+    {
+        // Converted to LF on checkout, every line would lose its last ";" and with it every strand's shape code.
+        var root = Path.GetDirectoryName(FolderAssetSource.FindDefault().Root)!;
+        var layout = File.ReadAllText(Path.Combine(root, "assets", LayoutFile));
+        Assert.True(layout.Count(c => c == '\n') > 10, "the layout should hold a line per strand");
+        Assert.Equal(layout.Count(c => c == '\n'), layout.Split("\r\n").Length - 1);
+
+        var attributes = File.ReadAllLines(Path.Combine(root, ".gitattributes")).Select(l => l.Trim());
+        Assert.Contains($"assets/{LayoutFile} -text", attributes);
+        if (Git(root, "check-attr", "text", "--", $"assets/{LayoutFile}") is { } answer)
+            Assert.Equal($"assets/{LayoutFile}: text: unset", answer.Trim());
+    }
+
+    /// <summary>What git answers in the checkout, or null where there is no git to ask.</summary>
+    private static string? Git(string folder, params string[] args)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("git") { WorkingDirectory = folder, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in args) psi.ArgumentList.Add(arg);
+        try
+        {
+            using var git = System.Diagnostics.Process.Start(psi)!;
+            var output = git.StandardOutput.ReadToEnd();
+            git.WaitForExit();
+            return git.ExitCode == 0 ? output : null;
+        }
+        catch (System.ComponentModel.Win32Exception) { return null; }
+    }
 }
