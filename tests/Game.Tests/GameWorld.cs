@@ -33,6 +33,13 @@ public sealed class GameWorld : HeadlessHost
 
     public void PointerAt(float x, float y, bool down) => PointerAt(new Vector2(x, y), down);
 
+    /// <summary>Forgets every clip started so far, for runs too long to keep them all.</summary>
+    public void ForgetPlayed()
+    {
+        Audio.ClearPlayed();
+        _playedSeen = 0;
+    }
+
     /// <summary>The clips started on the simulated device since the last call, by file name.</summary>
     public List<string> TakePlayed()
     {
