@@ -84,7 +84,7 @@ public sealed class StoreTests : IDisposable
         Assert.False(store.HasKey("rate"));
         var warning = Assert.Single(_lines.Lines);
         Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.StartsWith($"Saved settings in {path} hold values that are not whole numbers for {named}; ", warning.Text);
+        Assert.StartsWith($"Saved settings in {path} hold values that are not 32-bit integers for {named}; ", warning.Text);
         var aside = Assert.Single(Directory.GetFiles(_folder, FileIntegerStore.FileName + ".corrupt-*"));
         Assert.Equal(content, File.ReadAllText(aside));
         Assert.EndsWith(aside, warning.Text);

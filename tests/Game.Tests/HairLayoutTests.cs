@@ -111,6 +111,7 @@ public class HairLayoutTests
     {
         var (world, reader, _) = Make(text, strands);
         reader.StartGame();
+        reader.StartGame(); // the next client chosen
         Assert.Equal("Hair layout 'hair/hairInfo.txt' is empty: it holds no strand lines, so no strand is placed", Assert.Single(world.LogSink.Lines).Text);
     }
 
@@ -122,6 +123,8 @@ public class HairLayoutTests
         var assets = new OverlayAssets(FolderAssetSource.FindDefault(), new() { [LayoutFile] = layout });
         var world = new GameWorld(salon: true, assets: assets);
         world.Step();
+        world.Find<Mananger>().StartPlayGame(2);
+        world.Find<Mananger>().StartPlayGame(4);
         Assert.Equal(error, Assert.Single(world.LogSink.Lines, l => l.Level != LogLevel.Info).Text);
     }
 

@@ -104,7 +104,7 @@ public sealed class FileIntegerStore : IIntegerStore
             copied = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { kept = $"the old file could not be copied aside ({e.Message})"; }
-        _log.Warning($"Saved settings in {_path} hold values that are not whole numbers for {named}; those keys are left out and the others kept, {kept}");
+        _log.Warning($"Saved settings in {_path} hold values that are not 32-bit integers for {named}; those keys are left out and the others kept, {kept}");
         // Rewritten without the bad keys only once the whole file is safe elsewhere.
         if (copied) Save();
     }
