@@ -125,7 +125,7 @@ public class HairLayoutTests
         world.Step();
         world.Find<Mananger>().StartPlayGame(2);
         world.Find<Mananger>().StartPlayGame(4);
-        Assert.Equal(error, Assert.Single(world.LogSink.Lines, l => l.Level != LogLevel.Info).Text);
+        Assert.Equal(error, Assert.Single(world.Complaints).Text);
     }
 
     [Fact]

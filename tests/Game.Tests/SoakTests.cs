@@ -69,7 +69,7 @@ public class SoakTests
 
     private static void AssertNothingWentWrong(GameWorld world, int frame)
     {
-        var problems = world.LogSink.Lines.Where(l => l.Level != LogLevel.Info).Select(l => l.ToString()).ToList();
+        var problems = world.Complaints.Select(l => l.ToString()).ToList();
         Assert.True(problems.Count == 0, $"by frame {frame}:\n{string.Join("\n", problems.Take(5))}");
         world.LogSink.Clear();
     }
