@@ -35,7 +35,7 @@ public class CommandLineTests
 
     [LinuxTheory]
     [InlineData("dead", "no display: the X display ':{0}' cannot be opened (no X server answers there, or it refuses us)")]
-    [InlineData("garbage", "no display: the X display 'not a display!' cannot be opened (no X server answers there, or it refuses us)")]
+    [InlineData("garbage", "no display: DISPLAY='not a display!' is not the name of an X display")]
     [InlineData("silent", "no display: the X display '127.0.0.1:{0}' did not answer within 5 s")]
     [InlineData("wayland only", "no display: only WAYLAND_DISPLAY is set, and the game's window needs an X display (set DISPLAY; XWayland provides one)")]
     public void ADisplayThatCannotReallyBeOpenedIsNamedBeforeTheWindowLibraryTouchesIt(string kind, string reason)
