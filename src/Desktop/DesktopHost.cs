@@ -18,13 +18,20 @@ public static class DesktopHost
     public static int Run(HostOptions options, IReadOnlyList<SceneDefinition> scenes, int firstScene, Action<Runtime>? afterFirstFrame = null)
     {
         Func<string, string?> environment = Environment.GetEnvironmentVariable;
+        FolderAssetSource assets;
+        try { assets = FolderAssetSource.FindDefault(); }
+        catch (DirectoryNotFoundException e)
+        {
+            Console.Error.WriteLine($"Little Salon cannot start: {e.Message}");
+            return 1;
+        }
         if (DisplayCheck.MissingDisplayReason(environment) is { } noDisplay)
         {
             Console.Error.WriteLine($"Little Salon cannot start: {noDisplay}");
             return 1;
         }
-        var dataFolder = DataFolder.Resolve(options.DataDir, environment);
-        try { Directory.CreateDirectory(dataFolder); }
+        var (dataFolder, dataFolderWarning) = DataFolder.Resolve(options.DataDir, environment);
+        try { DataFolder.Create(dataFolder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Little Salon cannot start: the data folder {dataFolder} cannot be made ({e.Message})");
@@ -33,7 +40,7 @@ public static class DesktopHost
 
         using var gameLog = new GameLog(dataFolder, Console.Out);
         var log = gameLog.Log;
-        var assets = FolderAssetSource.FindDefault();
+        if (dataFolderWarning != null) log.Warning(dataFolderWarning);
         using var audio = RaylibAudio.TryOpen(assets, log);
         var platform = new DesktopPlatform(
             environment(PackageIdentifierVariable) is { Length: > 0 } id ? id : DesktopPlatform.DefaultPackageIdentifier,
@@ -63,7 +70,7 @@ public static class DesktopHost
         runtime.Screen.Width = options.Width;
         runtime.Screen.Height = options.Height;
         try { runtime.LoadScene(firstScene); }
-        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
             // The first scene's own files (art whose size it needs, its texts) are missing or broken:
             // there is nothing to show, so say which file and stop.

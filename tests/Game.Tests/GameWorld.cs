@@ -9,7 +9,8 @@ public sealed class GameWorld : HeadlessHost
     private int _playedSeen;
 
     /// <param name="salon">Load the real salon scene instead of an empty world with a camera.</param>
-    public GameWorld(int seed = 1, bool salon = false) : base(seed, assets: FolderAssetSource.FindDefault())
+    /// <param name="assets">Other assets than the game's own, such as <see cref="OverlayAssets"/>.</param>
+    public GameWorld(int seed = 1, bool salon = false, IAssetSource? assets = null) : base(seed, assets: assets ?? FolderAssetSource.FindDefault())
     {
         if (salon)
         {
@@ -31,6 +32,13 @@ public sealed class GameWorld : HeadlessHost
     public T Find<T>() where T : class => Runtime.FindComponent<T>() ?? throw new InvalidOperationException($"No live {typeof(T).Name}");
 
     public void PointerAt(float x, float y, bool down) => PointerAt(new Vector2(x, y), down);
+
+    /// <summary>Forgets every clip started so far, for runs too long to keep them all.</summary>
+    public void ForgetPlayed()
+    {
+        Audio.ClearPlayed();
+        _playedSeen = 0;
+    }
 
     /// <summary>The clips started on the simulated device since the last call, by file name.</summary>
     public List<string> TakePlayed()
