@@ -21,13 +21,20 @@ public static class DesktopHost
     public static int Run(HostOptions options, IReadOnlyList<SceneDefinition> scenes, int firstScene, Action<Runtime>? afterFirstFrame = null)
     {
         Func<string, string?> environment = Environment.GetEnvironmentVariable;
+        FolderAssetSource assets;
+        try { assets = FolderAssetSource.FindDefault(); }
+        catch (DirectoryNotFoundException e)
+        {
+            Console.Error.WriteLine($"Little Salon cannot start: {e.Message}");
+            return 1;
+        }
         if (DisplayCheck.MissingDisplayReason(environment) is { } noDisplay)
         {
             Console.Error.WriteLine($"Little Salon cannot start: {noDisplay}");
             return 1;
         }
-        var dataFolder = DataFolder.Resolve(options.DataDir, environment);
-        try { Directory.CreateDirectory(dataFolder); }
+        var (dataFolder, dataFolderWarning) = DataFolder.Resolve(options.DataDir, environment);
+        try { DataFolder.Create(dataFolder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Little Salon cannot start: the data folder {dataFolder} cannot be made ({e.Message})");
@@ -36,7 +43,7 @@ public static class DesktopHost
 
         using var gameLog = new GameLog(dataFolder, Console.Out);
         var log = gameLog.Log;
-        var assets = FolderAssetSource.FindDefault();
+        if (dataFolderWarning != null) log.Warning(dataFolderWarning);
         using var audio = RaylibAudio.TryOpen(assets, log);
         var platform = new DesktopPlatform(
             environment(PackageIdentifierVariable) is { Length: > 0 } id ? id : DesktopPlatform.DefaultPackageIdentifier,
@@ -75,7 +82,7 @@ public static class DesktopHost
         runtime.Screen.Width = options.Width;
         runtime.Screen.Height = options.Height;
         try { runtime.LoadScene(firstScene); }
-        catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
             // The first scene's own files (art whose size it needs, its texts) are missing or broken:
             // there is nothing to show, so say which file and stop.
@@ -114,8 +121,9 @@ public static class DesktopHost
         var scene = runtime.ActiveScene;
         float scale = 0;
         bool shotsSaved = true;
-        // A scripted drag or pointer script replays the same at any machine speed: its frames are a sixtieth of a second each.
-        float? scriptedFrameTime = options.Drags.Count > 0 || script != null ? 1f / 60f : null;
+        // A counted run (tests, screenshots, scripted drags) replays the same at any machine speed: each of
+        // its frames is a sixtieth of a second of game time.
+        float? scriptedFrameTime = options.Frames != null ? 1f / 60f : null;
         for (int frame = 1; ; frame++)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || script?.FullscreenAt(frame) == true) window.ToggleFullscreen();

@@ -11,13 +11,13 @@ public sealed class GameLog : IDisposable
 
     public GameLog(string dataFolder, TextWriter console)
     {
-        Log.AddSink(new TextLogSink(console));
+        Log.AddSink(new TextLogSink(console, "the console"));
         var path = Path.Combine(dataFolder, RelativePath);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             _file = new StreamWriter(path, append: true) { AutoFlush = true };
-            Log.AddSink(new TextLogSink(_file));
+            Log.AddSink(new TextLogSink(_file, $"the log file {path}"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -27,5 +27,10 @@ public sealed class GameLog : IDisposable
 
     public EngineLog Log { get; } = new();
 
-    public void Dispose() => _file?.Dispose();
+    public void Dispose()
+    {
+        // On a full disk the line that failed is still buffered and fails once more here; it was reported then.
+        try { _file?.Dispose(); }
+        catch (IOException) { }
+    }
 }

@@ -19,7 +19,7 @@ public sealed partial class AlsaCapture : IDisposable
     public AlsaCapture()
     {
         _pipe = _folder.File("out.wav");
-        if (MakeFifo(_pipe, 0x180) != 0) throw new IOException($"mkfifo {_pipe} failed ({Marshal.GetLastPInvokeError()})");
+        if (UnixFiles.MakeFifo(_pipe, 0x180) != 0) throw new IOException($"mkfifo {_pipe} failed ({Marshal.GetLastPInvokeError()})");
         ConfigPath = _folder.File("asound.conf");
         File.WriteAllText(ConfigPath,
             "</usr/share/alsa/alsa.conf>\n" +
@@ -132,9 +132,6 @@ public sealed partial class AlsaCapture : IDisposable
 
     private const int OpenWriteOnly = 1;
     private const int OpenNonBlocking = 0x800;
-
-    [LibraryImport("libc", EntryPoint = "mkfifo", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int MakeFifo(string path, uint mode);
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags);

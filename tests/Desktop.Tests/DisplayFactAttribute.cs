@@ -9,7 +9,8 @@ internal static class DisplayRequirement
     public static string? SkipReason()
     {
         if (Environment.GetEnvironmentVariable("CI") == "true") return null;
-        return DisplayCheck.MissingDisplayReason(Environment.GetEnvironmentVariable) is { } reason
+        // Only whether a display is named: opening it here, once per test, would only add to the X server's load.
+        return DisplayCheck.UnsetDisplayReason(Environment.GetEnvironmentVariable) is { } reason
             ? $"Needs a window: {reason}. Set CI=true to make this a failure instead."
             : null;
     }

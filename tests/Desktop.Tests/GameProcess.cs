@@ -18,11 +18,13 @@ public static class GameProcess
     public static string DesktopDll { get; } =
         typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "DesktopDll").Value!;
 
-    public static GameRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <param name="dll">Another copy of the game to run, such as a <see cref="GameInstall"/>.</param>
+    public static GameRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? dll = null)
     {
-        Assert.True(File.Exists(DesktopDll), $"The game is not built at {DesktopDll}");
+        dll ??= DesktopDll;
+        Assert.True(File.Exists(dll), $"The game is not built at {dll}");
         var psi = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(DesktopDll);
+        psi.ArgumentList.Add(dll);
         foreach (var arg in args) psi.ArgumentList.Add(arg);
         if (environment != null)
             foreach (var (key, value) in environment)

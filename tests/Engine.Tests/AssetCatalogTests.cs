@@ -31,6 +31,10 @@ public sealed class AssetCatalogTests : IDisposable
     [InlineData("<svg width='10'")]
     [InlineData("<html width='10' height='10'/>")]
     [InlineData("<svg xmlns='http://www.w3.org/2000/svg'/>")]
+    [InlineData("<svg xmlns='http://www.w3.org/2000/svg' width='NaN' height='20'/>")]
+    [InlineData("<svg xmlns='http://www.w3.org/2000/svg' width='10' height='Infinity'/>")]
+    [InlineData("<svg xmlns='http://www.w3.org/2000/svg' width='1e39' height='10px'/>")]
+    [InlineData("<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 NaN -Infinity'/>")]
     public void A_broken_svg_is_an_error_naming_the_file(string svg)
     {
         var catalog = Catalog("svg/broken.svg", svg);

@@ -30,13 +30,22 @@ public sealed class SdkSettingsTests : IDisposable
         Assert.True(System.IO.File.Exists(settings.RemoteConfigSource));
     }
 
+    /// <summary>Stands for a folder where the settings file should be (a pipe or a device is refused the same way).</summary>
+    private const string FolderInstead = "<folder>";
+
     [Theory]
     [InlineData(null, "not found; using the built-in defaults")]
     [InlineData("{ \"adFillRate\": ", "could not be read (")]
     [InlineData("[1, 2]", "does not hold one object of \"name\": value pairs; using the built-in defaults")]
+    [InlineData(FolderInstead, "could not be read (it is a folder, not a file)")]
     public void A_missing_or_unreadable_file_is_one_warning_and_the_defaults(string? text, string warning)
     {
-        var path = text == null ? Path.Combine(_folder, "absent.json") : File(text);
+        var path = text switch
+        {
+            null => Path.Combine(_folder, "absent.json"),
+            FolderInstead => Directory.CreateDirectory(Path.Combine(_folder, "settings.json")).FullName,
+            _ => File(text),
+        };
         var settings = SdkSettingsFile.Load(path, Environment(), _log);
         Assert.Contains(warning, Assert.Single(_lines.TextsAt(LogLevel.Warning)));
         Assert.Equal(SdkSettings.Defaults with { RemoteConfigSource = Path.Combine(_folder, "remote_config.json") }, settings);

@@ -67,4 +67,31 @@ public sealed class StoreTests : IDisposable
         store.SetInt("select_age", 1);
         Assert.Equal(1, new FileIntegerStore(_folder, _log).GetInt("select_age"));
     }
+
+    [Theory]
+    [InlineData("{\"select_age\": 1, \"rate\": \"yes\", \"unlock_all\": 1}", "\"rate\"")]
+    [InlineData("{\"select_age\": 1, \"rate\": 2.5, \"remove_ads\": 99999999999, \"unlock_all\": 1}", "\"rate\", \"remove_ads\"")]
+    [InlineData("{\"select_age\": 1, \"rate\": null, \"unlock_all\": 1, \"more\": [1]}", "\"rate\", \"more\"")]
+    public void Keys_that_are_not_whole_numbers_are_dropped_with_one_warning_and_the_good_keys_kept(string content, string named)
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, FileIntegerStore.FileName);
+        File.WriteAllText(path, content);
+
+        var store = new FileIntegerStore(_folder, _log);
+
+        Assert.Equal((1, 1), (store.GetInt("select_age"), store.GetInt("unlock_all")));
+        Assert.False(store.HasKey("rate"));
+        var warning = Assert.Single(_lines.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.StartsWith($"Saved settings in {path} hold values that are not 32-bit integers for {named}; ", warning.Text);
+        var aside = Assert.Single(Directory.GetFiles(_folder, FileIntegerStore.FileName + ".corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.EndsWith(aside, warning.Text);
+
+        // The file is rewritten with the good keys, so the next start is quiet.
+        var again = new FileIntegerStore(_folder, _log);
+        Assert.Equal((1, 1), (again.GetInt("select_age"), again.GetInt("unlock_all")));
+        Assert.Single(_lines.Lines);
+    }
 }

@@ -9,8 +9,10 @@ public sealed class GameWorld : HeadlessHost
     private int _playedSeen;
 
     /// <param name="salon">Load the real salon scene instead of an empty world with a camera.</param>
+    /// <param name="assets">Other assets than the game's own, such as <see cref="OverlayAssets"/>.</param>
     /// <param name="sdks">The SDKs the salon's services talk to, made for the runtime before the scene is built.</param>
-    public GameWorld(int seed = 1, bool salon = false, Func<Runtime, SdkSet>? sdks = null) : base(seed, assets: FolderAssetSource.FindDefault())
+    public GameWorld(int seed = 1, bool salon = false, IAssetSource? assets = null, Func<Runtime, SdkSet>? sdks = null)
+        : base(seed, assets: assets ?? FolderAssetSource.FindDefault())
     {
         if (sdks != null) SdkSet.Install(Runtime, sdks(Runtime));
         if (salon)
@@ -33,6 +35,13 @@ public sealed class GameWorld : HeadlessHost
     public T Find<T>() where T : class => Runtime.FindComponent<T>() ?? throw new InvalidOperationException($"No live {typeof(T).Name}");
 
     public void PointerAt(float x, float y, bool down) => PointerAt(new Vector2(x, y), down);
+
+    /// <summary>Forgets every clip started so far, for runs too long to keep them all.</summary>
+    public void ForgetPlayed()
+    {
+        Audio.ClearPlayed();
+        _playedSeen = 0;
+    }
 
     /// <summary>The clips started on the simulated device since the last call, by file name.</summary>
     public List<string> TakePlayed()

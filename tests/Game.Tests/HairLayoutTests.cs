@@ -6,6 +6,7 @@ namespace LittleSalon.Game.Tests;
 public class HairLayoutTests
 {
     private const string Good = "0.25;1.5;3;0;0;0.1;0.995;1;1.2;7;\r";
+    private const string LayoutFile = "hair/hairInfo.txt";
 
     private static (GameWorld World, HairTest Reader, Hair[] Strands) Make(string text, int strands)
     {
@@ -13,7 +14,7 @@ public class HairLayoutTests
         var hairs = Enumerable.Range(0, strands).Select(_ => StrandFixture.Make(world.Runtime, layer: 99)).ToArray();
         var reader = world.Runtime.CreateObject("layout").AddComponent<HairTest>();
         reader.hair = hairs.Select(h => h.SceneObject).ToArray();
-        reader.hairInfo = new TextAsset("hairInfo", text);
+        reader.hairInfo = new TextAsset("hairInfo", text, LayoutFile);
         return (world, reader, hairs);
     }
 
@@ -101,5 +102,59 @@ public class HairLayoutTests
         Assert.Contains(strands, s => s.layer <= 0);
         Assert.Equal(new[] { 0, 1, 2 }, strands.Select(s => s._idHairPos).Distinct().Order());
         Assert.DoesNotContain(strands, s => s.Transform.LocalScale == Vector3.One); // all were laid out
+    }
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("\n\n\n", 2)]
+    public void An_empty_layout_says_so_once_naming_its_file(string text, int strands)
+    {
+        var (world, reader, _) = Make(text, strands);
+        reader.StartGame();
+        reader.StartGame(); // the next client chosen
+        Assert.Equal("Hair layout 'hair/hairInfo.txt' is empty: it holds no strand lines, so no strand is placed", Assert.Single(world.LogSink.Lines).Text);
+    }
+
+    [Theory]
+    [InlineData("", "Hair layout 'hair/hairInfo.txt' is empty: it holds no strand lines, so no strand is placed")]
+    [InlineData("\u0000\u0001\u00ff garbage", "Hair layout: strand 0 ('Hair_0') has 0 fields in its line, 10 are needed; strands 0 to 0 keep their previous placement (layout 'hair/hairInfo.txt')")]
+    public void The_salon_over_an_unusable_layout_file_says_so_naming_the_file(string layout, string error)
+    {
+        var assets = new OverlayAssets(FolderAssetSource.FindDefault(), new() { [LayoutFile] = layout });
+        var world = new GameWorld(salon: true, assets: assets);
+        world.Step();
+        world.Find<Mananger>().StartPlayGame(2);
+        world.Find<Mananger>().StartPlayGame(4);
+        Assert.Equal(error, Assert.Single(world.Complaints).Text);
+    }
+
+    [Fact]
+    public void The_layout_file_keeps_its_CR_LF_line_ends_and_git_is_told_to_leave_them_alone()
+    {
+        // Converted to LF on checkout, every line would lose its last ";" and with it every strand's shape code.
+        var root = Path.GetDirectoryName(FolderAssetSource.FindDefault().Root)!;
+        var layout = File.ReadAllText(Path.Combine(root, "assets", LayoutFile));
+        Assert.True(layout.Count(c => c == '\n') > 10, "the layout should hold a line per strand");
+        Assert.Equal(layout.Count(c => c == '\n'), layout.Split("\r\n").Length - 1);
+
+        var attributes = File.ReadAllLines(Path.Combine(root, ".gitattributes")).Select(l => l.Trim());
+        Assert.Contains($"assets/{LayoutFile} -text", attributes);
+        if (Git(root, "check-attr", "text", "--", $"assets/{LayoutFile}") is { } answer)
+            Assert.Equal($"assets/{LayoutFile}: text: unset", answer.Trim());
+    }
+
+    /// <summary>What git answers in the checkout, or null where there is no git to ask.</summary>
+    private static string? Git(string folder, params string[] args)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("git") { WorkingDirectory = folder, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var arg in args) psi.ArgumentList.Add(arg);
+        try
+        {
+            using var git = System.Diagnostics.Process.Start(psi)!;
+            var output = git.StandardOutput.ReadToEnd();
+            git.WaitForExit();
+            return git.ExitCode == 0 ? output : null;
+        }
+        catch (System.ComponentModel.Win32Exception) { return null; }
     }
 }

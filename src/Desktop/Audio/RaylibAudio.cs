@@ -54,13 +54,29 @@ public sealed class RaylibAudio(IAssetSource assets, EngineLog log) : IAudioBack
         voices = null;
         try
         {
-            var sound = Raylib.LoadSound(assets.FullPath(clip.Path));
+            var sound = Load(clip.Path);
             if (Raylib.IsSoundValid(sound)) voices = new ClipVoices(sound, _slots);
             else log.Error($"Sound '{clip.Path}' could not be loaded");
         }
-        catch (ArgumentException e) { log.Error($"Sound '{clip.Path}' could not be loaded: {e.Message}"); }
+        catch (InvalidDataException e) { log.Error(e.Message); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            log.Error($"Sound '{clip.Path}' could not be loaded: {e.Message}");
+        }
         _clips[clip.Path] = voices;
         return voices;
+    }
+
+    /// <summary>Decodes exactly the bytes whose header was checked, so the decoder never meets a header that lies.</summary>
+    private Sound Load(string path)
+    {
+        var bytes = assets.ReadBytes(path);
+        WavFile.Length(bytes, path);
+        var wave = Raylib.LoadWaveFromMemory(".wav", bytes);
+        if (!Raylib.IsWaveValid(wave)) return default;
+        var sound = Raylib.LoadSoundFromWave(wave);
+        Raylib.UnloadWave(wave);
+        return sound;
     }
 
     public void Dispose()

@@ -33,6 +33,9 @@ public sealed class RasterJob
     /// <summary>What the cache had to say about this sprite, for the main thread to log.</summary>
     public LogLine? CacheNote { get; internal set; }
 
+    /// <summary>What the art refers to and was left out (see <see cref="SvgReferencePolicy"/>), for the main thread to warn about.</summary>
+    public string? ReferenceNote { get; internal set; }
+
     public bool FromCache { get; internal set; }
 
     /// <summary>Set by the main thread once it has used the result, so it is not used twice.</summary>

@@ -23,6 +23,7 @@ public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, in
     /// </summary>
     public const long MaxHeldBytes = 12L << 20;
 
+    private readonly SvgReferencePolicy _references = new(assets);
     private readonly ConcurrentQueue<RasterJob> _queued = new();
     private readonly ConcurrentQueue<RasterJob> _finished = new();
     private int _running;
@@ -109,7 +110,11 @@ public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, in
         try
         {
             string svg;
-            try { svg = SvgRasterizer.ApplyColourMap(assets.ReadText(job.Sprite.Path), job.Sprite.ColourMap); }
+            try
+            {
+                svg = SvgRasterizer.ApplyColourMap(_references.Filter(assets.ReadText(job.Sprite.Path), job.Sprite.Path, out var refused), job.Sprite.ColourMap);
+                job.ReferenceNote = refused;
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
                 throw new SpriteLoadException($"Sprite '{job.Sprite.Path}' could not be read: {e.Message}", e);

@@ -133,6 +133,7 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
         if (job.Taken) return;
         job.Taken = true;
         if (job.CacheNote is { } note) log.Write(note.Level, note.Text);
+        if (job.ReferenceNote is { } refused) log.Warning(refused);
         using var image = job.Image;
         // An older raster that a newer one overtook goes unused.
         if (entry.Job != job) return;

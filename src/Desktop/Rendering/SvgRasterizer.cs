@@ -28,7 +28,7 @@ public static class SvgRasterizer
     {
         using var svg = new SKSvg();
         SKPicture? picture;
-        try { picture = svg.FromSvg(svgText); }
+        try { picture = svg.Load(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(svgText)), SvgReferencePolicy.RasterizerParameters); }
         catch (Exception e) { throw new SpriteLoadException($"Sprite '{pathForErrors}' is not a readable SVG: {e.Message}", e); }
         var bounds = picture?.CullRect ?? SKRect.Empty;
         if (picture == null || bounds.Width <= 0 || bounds.Height <= 0)

@@ -7,7 +7,7 @@ namespace LittleSalon.Desktop;
 
 /// <summary>
 /// Text in the game's rounded font (assets/fonts), or Raylib's built-in font with one warning when the
-/// file is missing. Strings are turned into UTF-8 once and kept, so steady frames allocate nothing.
+/// file is missing or damaged. Strings are turned into UTF-8 once and kept, so steady frames allocate nothing.
 /// </summary>
 public sealed class TextDrawer : IDisposable
 {
@@ -22,19 +22,11 @@ public sealed class TextDrawer : IDisposable
 
     public TextDrawer(IAssetSource assets, EngineLog log)
     {
-        string? path = null;
-        try { if (assets.Exists(FontPath)) path = assets.FullPath(FontPath); }
-        catch (ArgumentException) { }
-        if (path != null)
-        {
-            _font = LoadFont(path);
-            _ownsFont = Raylib.IsFontValid(_font) && _font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
-        }
-        if (!_ownsFont)
-        {
-            log.Warning($"Font '{FontPath}' could not be loaded; using Raylib's built-in font");
-            _font = Raylib.GetFontDefault();
-        }
+        var problem = TryLoadFont(assets, out _font);
+        _ownsFont = problem == null;
+        if (problem == null) return;
+        log.Warning($"Font '{FontPath}' could not be loaded ({problem}); using Raylib's built-in font");
+        _font = Raylib.GetFontDefault();
     }
 
     /// <summary>Printable ASCII and Latin-1, plus the few typographic marks our texts use.</summary>
@@ -44,15 +36,19 @@ public sealed class TextDrawer : IDisposable
         0x152, 0x153, 0x178, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC,
     ];
 
-    private static Font LoadFont(string path)
+    /// <summary>Null when the font is loaded, otherwise why not. The loader only ever sees bytes that passed the check.</summary>
+    private static string? TryLoadFont(IAssetSource assets, out Font font)
     {
-        var font = Raylib.LoadFontEx(path, AtlasSize, Codepoints, Codepoints.Length);
-        if (font.Texture.Id != 0)
-        {
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        }
-        return font;
+        font = default;
+        byte[] bytes;
+        try { bytes = assets.ReadBytes(FontPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return e.Message; }
+        if (FontFileCheck.Problem(bytes) is { } problem) return problem;
+        font = Raylib.LoadFontFromMemory(Path.GetExtension(FontPath), bytes, AtlasSize, Codepoints, Codepoints.Length);
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return "the font loader could not read it";
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return null;
     }
 
     /// <summary>Draws one or more lines of text aligned inside the rectangle (a point rectangle aligns on the point).</summary>

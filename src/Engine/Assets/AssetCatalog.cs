@@ -29,7 +29,7 @@ public sealed class AssetCatalog(IAssetSource source)
         return clip;
     }
 
-    public TextAsset Text(string path) => new(Path.GetFileNameWithoutExtension(path), source.ReadText(path));
+    public TextAsset Text(string path) => new(Path.GetFileNameWithoutExtension(path), source.ReadText(path), path);
 
     /// <summary>The SVG's size in world units, from its root width and height (or its viewBox).</summary>
     public Vector2 SvgSize(string path)
@@ -46,6 +46,8 @@ public sealed class AssetCatalog(IAssetSource source)
                 var parts = viewBox.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
                 if (parts.Length == 4) { w = Length(parts[2]); h = Length(parts[3]); }
             }
+            // NaN passes every comparison, and an infinite size draws nothing: both would hide the sprite.
+            if (!float.IsFinite(w) || !float.IsFinite(h)) throw new InvalidDataException($"its size {w} x {h} is not a finite number");
             if (w <= 0 || h <= 0) throw new InvalidDataException("it has no width and height");
             size = new Vector2(w / PixelsPerUnit, h / PixelsPerUnit);
         }

@@ -49,14 +49,16 @@ public sealed class FolderAssetSource : IAssetSource
             var candidate = Path.Combine(dir.FullName, "assets");
             if (Directory.Exists(Path.Combine(candidate, "svg"))) return new FolderAssetSource(candidate);
         }
-        throw new DirectoryNotFoundException($"No assets folder found above {AppContext.BaseDirectory}");
+        throw new DirectoryNotFoundException($"no assets folder (one holding svg/) in {AppContext.BaseDirectory} or any folder above it");
     }
 }
 
 /// <summary>A text resource, such as the hair layout.</summary>
-public sealed class TextAsset(string name, string text)
+/// <param name="path">The asset file it was read from, for messages; the name when it comes from no file.</param>
+public sealed class TextAsset(string name, string text, string? path = null)
 {
     public string Name { get; } = name;
     public string Text { get; } = text;
+    public string Path { get; } = path ?? name;
     public override string ToString() => Name;
 }

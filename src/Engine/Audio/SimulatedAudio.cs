@@ -10,6 +10,13 @@ public sealed class SimulatedAudio(IClock clock) : IAudioBackend
 
     public IReadOnlyList<(AudioClip Clip, double At)> Played => _played;
 
+    /// <summary>Forgets the plays recorded so far, for runs too long to keep every one.</summary>
+    public void ClearPlayed()
+    {
+        _played.Clear();
+        _played.TrimExcess();
+    }
+
     public IAudioVoice Play(AudioClip clip, float volume, bool loop)
     {
         _played.Add((clip, clock.Seconds));

@@ -65,16 +65,19 @@ public static partial class SdkSettingsFile
         return settings with { RemoteConfigSource = Path.GetFullPath(Path.IsPathRooted(source) ? source : Path.Combine(folder, source)) };
     }
 
+    /// <summary>Far more than the settings can need; a pipe or a device in the file's place is never read.</summary>
+    private const int MaxFileBytes = 1 << 16;
+
     private static SdkSettings FromFile(string path, EngineLog log)
     {
         var settings = SdkSettings.Defaults;
         JsonDocument doc;
         try
         {
-            if (!File.Exists(path)) return Keep(settings, log, $"Settings file {path} not found; using the built-in defaults");
-            doc = JsonDocument.Parse(File.ReadAllText(path));
+            if (SmallFile.ReadText(path, MaxFileBytes) is not { } text) return Keep(settings, log, $"Settings file {path} not found; using the built-in defaults");
+            doc = JsonDocument.Parse(text);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
             return Keep(settings, log, $"Settings file {path} could not be read ({e.Message}); using the built-in defaults");
         }

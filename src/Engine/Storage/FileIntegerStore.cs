@@ -4,16 +4,23 @@ namespace LittleSalon.Engine;
 
 /// <summary>
 /// The integer store in one JSON file. Every change is written through at once and atomically (a
-/// temporary file, flushed, then renamed over the old one), so a crash mid-write never loses a saved value.
-/// A file that cannot be read is moved aside with one warning and the store starts empty.
+/// temporary file, flushed, then renamed over the old one), so a crash mid-write or a full disk never loses
+/// a saved value. A file that cannot be read is moved aside with one warning and the store starts empty;
+/// a file with some bad values keeps its good ones.
 /// </summary>
 public sealed class FileIntegerStore : IIntegerStore
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>Far more than the game's few keys can fill; a larger file is not one we wrote.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    private const int KeysNamedInWarnings = 5;
+
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
     private readonly string _path;
     private readonly EngineLog _log;
+    private bool _writeFailing;
 
     public FileIntegerStore(string folder, EngineLog log)
     {
@@ -43,23 +50,63 @@ public sealed class FileIntegerStore : IIntegerStore
 
     private void Load()
     {
-        if (!File.Exists(_path)) return;
+        List<string> badKeys;
         try
         {
-            var json = File.ReadAllText(_path);
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(json)
-                         ?? throw new JsonException("the file holds null");
-            foreach (var (k, v) in parsed) _values[k] = v;
+            var json = SmallFile.ReadText(_path, MaxFileBytes);
+            if (json == null) return;
+            badKeys = Parse(json);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
-            var aside = _path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
             string kept;
-            try { File.Move(_path, aside, overwrite: true); kept = $"kept aside as {aside}"; }
+            try { kept = $"kept aside as {SmallFile.SetAside(_path)}"; }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { kept = $"could not be moved aside ({moveError.Message})"; }
             _log.Warning($"Saved settings in {_path} could not be read ({e.Message}); starting with empty settings, the old file {kept}");
             _values.Clear();
+            return;
         }
+        if (badKeys.Count > 0) KeepGoodKeys(badKeys);
+    }
+
+    /// <summary>Takes every key whose value is a 32-bit integer; returns the others.</summary>
+    private List<string> Parse(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException($"the file holds {root.ValueKind.ToString().ToLowerInvariant()}, not a set of keys");
+        var bad = new List<string>();
+        foreach (var property in root.EnumerateObject())
+        {
+            if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out int value))
+            {
+                _values[property.Name] = value;
+                bad.Remove(property.Name);
+            }
+            else
+            {
+                _values.Remove(property.Name);
+                bad.Add(property.Name);
+            }
+        }
+        return bad;
+    }
+
+    private void KeepGoodKeys(List<string> badKeys)
+    {
+        var named = string.Join(", ", badKeys.Take(KeysNamedInWarnings).Select(k => $"\"{(k.Length > 40 ? k[..40] + "..." : k)}\""));
+        if (badKeys.Count > KeysNamedInWarnings) named += $" and {badKeys.Count - KeysNamedInWarnings} more";
+        string kept;
+        bool copied = false;
+        try
+        {
+            kept = $"the whole old file kept aside as {SmallFile.CopyAside(_path)}";
+            copied = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { kept = $"the old file could not be copied aside ({e.Message})"; }
+        _log.Warning($"Saved settings in {_path} hold values that are not 32-bit integers for {named}; those keys are left out and the others kept, {kept}");
+        // Rewritten without the bad keys only once the whole file is safe elsewhere.
+        if (copied) Save();
     }
 
     private void Save()
@@ -73,10 +120,16 @@ public sealed class FileIntegerStore : IIntegerStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, _path, overwrite: true);
+            _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Error($"Saved settings could not be written to {_path}: {e.Message}");
+            // A half-written temporary file only takes room on a disk that is already full.
+            try { File.Delete(temp); }
+            catch (Exception deleteError) when (deleteError is IOException or UnauthorizedAccessException) { }
+            if (_writeFailing) return;
+            _writeFailing = true;
+            _log.Error($"Saved settings could not be written to {_path}: {e.Message}; the file saved before is kept, and this is not repeated until saving works again");
         }
     }
 }

@@ -20,6 +20,8 @@ public sealed class HairTest : Component
     internal int _keyLines;
     internal char[] _charSumvol = Array.Empty<char>();
     internal static readonly string[] _stringSeparators = { "\n" };
+    // Every client choice applies the same first reading again, so a fault in it is told once.
+    private string? _problemTold;
 
     /// <summary>The layout's lines, one per strand: the scene makes one strand for each.</summary>
     internal static string[] Lines(string text) => text.Split(_stringSeparators, StringSplitOptions.RemoveEmptyEntries);
@@ -27,6 +29,12 @@ public sealed class HairTest : Component
     public void StartGame()
     {
         _lines = Lines(hairInfo.Text);
+        if (_lines.Length == 0)
+        {
+            // Otherwise every client would sit there bald without a word.
+            Tell($"Hair layout '{hairInfo.Path}' is empty: it holds no strand lines, so no strand is placed");
+            return;
+        }
         foreach (var line in _lines)
         {
             var fields = new List<string>();
@@ -59,9 +67,16 @@ public sealed class HairTest : Component
         {
             var problem = Apply(k);
             if (problem == null) continue;
-            Runtime.Log.Error($"Hair layout: strand {k} ('{hair[k].Name}') {problem}; strands {k} to {hair.Length - 1} keep their previous placement");
+            Tell($"Hair layout: strand {k} ('{hair[k].Name}') {problem}; strands {k} to {hair.Length - 1} keep their previous placement (layout '{hairInfo.Path}')");
             return;
         }
+    }
+
+    private void Tell(string problem)
+    {
+        if (problem == _problemTold) return;
+        _problemTold = problem;
+        Runtime.Log.Error(problem);
     }
 
     // Fields 0 to 8 are read before the strand moves and the shape code after it, so a line that lacks

@@ -130,20 +130,23 @@ public sealed class LocalRemoteConfig(Runtime runtime, SdkSettings settings, IAn
         done.SetException(new IOException($"Remote configuration fetch failed ({reason})"));
     }
 
+    /// <summary>Far more than a handful of keys can need; a pipe or a device in the file's place is never read.</summary>
+    private const int MaxSourceBytes = 1 << 16;
+
     /// <summary>The source file's values as texts; null, with a warning, when it cannot be read.</summary>
     private Dictionary<string, string>? ReadSource()
     {
         var path = settings.RemoteConfigSource;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(SmallFile.ReadText(path, MaxSourceBytes) ?? throw new FileNotFoundException("there is no such file"));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold one object of keys and values");
             var values = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var entry in doc.RootElement.EnumerateObject())
                 values[entry.Name] = entry.Value.ValueKind == JsonValueKind.String ? entry.Value.GetString()! : entry.Value.GetRawText();
             return values;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
         {
             runtime.MainThread.Post(() => runtime.Log.Warning($"Remote configuration stand-in: {path} could not be read ({e.Message}); the fetch fails"));
             return null;

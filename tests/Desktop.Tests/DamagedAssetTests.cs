@@ -1,0 +1,67 @@
+using System.Buffers.Binary;
+
+namespace LittleSalon.Desktop.Tests;
+
+/// <summary>The real game run over a copy of its assets with one file damaged, as a tester would try it.</summary>
+public class DamagedAssetTests
+{
+    private static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    [DisplayTheory]
+    [InlineData(40, 0x7FFFFFF0u, "its 'data' chunk at byte 36 claims 2147483632 bytes, but only 15434 follow")]
+    [InlineData(16, 0x7FFFFFFFu, "its 'fmt ' chunk at byte 12 claims 2147483647 bytes, but only 15458 follow")]
+    public void AWavWhoseHeaderLiesStopsStartUpWithOneLineNamingIt(int offset, uint size, string reason)
+    {
+        using var install = new GameInstall();
+        var wav = File.ReadAllBytes(install.Asset("sounds/ui_08.wav"));
+        BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(offset), size);
+        File.WriteAllBytes(install.Asset("sounds/ui_08.wav"), wav);
+
+        var run = install.Run("--frames", "3");
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Equal($"[Error] The first scene could not be built: Sound 'sounds/ui_08.wav' cannot be used: {reason}",
+            Assert.Single(Lines(run.Output), l => l.StartsWith("[Error]")));
+        Assert.DoesNotContain("Unhandled", run.Errors);
+    }
+
+    [DisplayTheory]
+    [InlineData("truncated", "its 'DSIG' table (bytes 134908 to 134916) runs past the end of the file (67458 bytes)")]
+    [InlineData("flipped", "its 'glyf' table is damaged (its checksum does not match)")]
+    public void ADamagedFontFallsBackToTheBuiltInFontWithOneWarningAndTheGameRuns(string damage, string reason)
+    {
+        using var install = new GameInstall();
+        var path = install.Asset(TextDrawer.FontPath);
+        var font = File.ReadAllBytes(path);
+        if (damage == "truncated") font = font[..(font.Length / 2)];
+        else for (int i = 60_000; i < 60_064; i++) font[i] ^= 0x5A;
+        File.WriteAllBytes(path, font);
+
+        var run = install.Run("--frames", "10", "--client", "2");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal($"[Warning] Font '{TextDrawer.FontPath}' could not be loaded ({reason}); using Raylib's built-in font",
+            Assert.Single(Lines(run.Output), l => l.StartsWith("[Warning] Font")));
+        Assert.DoesNotContain("[Error]", run.Output);
+    }
+
+    [DisplayFact]
+    public void ArtThatPointsAtTheNetworkOrAtSystemFilesIsDrawnWithoutThemAndWarnedAboutOnce()
+    {
+        using var install = new GameInstall();
+        using var host = new LoopbackListener();
+        var path = install.Asset("svg/salon/tab_arrow.svg");
+        var art = File.ReadAllText(path).Replace("</svg>",
+            $"<image width='40' height='40' href='{host.Url}/sticker.png'/><image width='40' height='40' href='file:///etc/hostname'/></svg>");
+        File.WriteAllText(path, art);
+
+        var run = install.Run("--frames", "10", "--client", "2");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(0, host.Connections);
+        Assert.Equal("[Warning] Sprite 'svg/salon/tab_arrow.svg' refers to things outside the game's assets, which are left out "
+                     + $"(only data URIs and files inside the assets folder are used): {host.Url}/sticker.png, file:///etc/hostname",
+            Assert.Single(Lines(run.Output), l => l.StartsWith("[Warning] Sprite")));
+        Assert.DoesNotContain("[Error]", run.Output);
+    }
+}
