@@ -18,8 +18,11 @@ public class SoakTests
     [Fact]
     public void A_long_run_of_random_presses_and_screen_changes_raises_nothing_and_keeps_memory_flat()
     {
-        var world = new GameWorld(seed: 7, salon: true);
+        // The analytics platform answers, as on a player's machine: events go out instead of waiting in the queue.
+        var answers = new ManualAnswers();
+        var world = new GameWorld(seed: 7, salon: true, sdks: rt => SdkSet.Local(rt, SdkSettings.Defaults, answers));
         world.Step();
+        answers.Answer("analytics: check dependencies");
         var manager = world.Find<Mananger>();
         var layout = world.Find<HairTest>();
         int strands = layout.hair.Length;
@@ -49,13 +52,12 @@ public class SoakTests
             if (random.Next(4) == 0) world.Input.Down = !world.Input.Down;
             world.Input.Position = new(random.Next(world.Runtime.Screen.Width), random.Next(world.Runtime.Screen.Height));
             if (random.Next(500) == 0) (world.Runtime.Screen.Width, world.Runtime.Screen.Height) = (random.Next(480, 2561), random.Next(320, 1441));
-            if (random.Next(10) == 0)
-            {
-                int keys = layout._keyLines;
-                operations[random.Next(operations.Length)]();
-                if (layout._keyLines != keys) clientChoices++;
-            }
+            // The finger's presses reach the salon's buttons too, so a client is also chosen by its portrait.
+            int keys = layout._keyLines;
+            if (random.Next(10) == 0) operations[random.Next(operations.Length)]();
             world.Step();
+            Assert.Equal(0, (layout._keyLines - keys) % strands);
+            clientChoices += (layout._keyLines - keys) / strands;
             if (frame % 10_000 == 0) AssertNothingWentWrong(world, frame);
         }
 
