@@ -89,7 +89,9 @@ public static class DesktopHost
             log.Error($"The first scene could not be built: {e.Message}");
             return 1;
         }
-        using var textures = new SpriteTextures(assets, log, new RasterCache(RasterCache.DefaultFolder(environment)));
+        var cache = new RasterCache(RasterCache.DefaultFolder(environment));
+        using var rasterHelper = RasterHelper.ForThisGame(cache.Folder);
+        using var textures = new SpriteTextures(assets, log, cache, rasterHelper);
         textures.Preload(runtime, RasterScale.For(PixelsPerUnit(runtime)));
 
         using var window = GameWindow.TryOpen(options.Width, options.Height);

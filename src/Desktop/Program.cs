@@ -1,6 +1,8 @@
 using LittleSalon.Desktop;
 using LittleSalon.Game;
 
+// The game's sprite helper (see RasterHelper): no window, only SVGs drawn into the sprite cache.
+if (args is [RasterHelperChild.Flag, var cacheFolder]) return RasterHelperChild.Run(cacheFolder, Console.In, Console.Out);
 if (args is ["--help"] or ["-h"])
 {
     Console.WriteLine(HostOptions.Usage);

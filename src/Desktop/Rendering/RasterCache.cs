@@ -112,9 +112,13 @@ public sealed class RasterCache
     }
 
     /// <summary>Keeps the raster; a failure is returned as a line, only the first time, since the next would say the same.</summary>
-    public LogLine? Write(Sprite sprite, RasterImage image, byte[] contentHash)
+    public LogLine? Write(Sprite sprite, RasterImage image, byte[] contentHash) => Write(sprite.Key, image, contentHash);
+
+    /// <inheritdoc cref="Write(Sprite, RasterImage, byte[])"/>
+    /// <param name="spriteKey">The sprite's <see cref="Sprite.Key"/>.</param>
+    public LogLine? Write(string spriteKey, RasterImage image, byte[] contentHash)
     {
-        var path = EntryPath(sprite, image.Width, image.Height);
+        var path = EntryPath(spriteKey, image.Width, image.Height);
         var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
@@ -159,9 +163,11 @@ public sealed class RasterCache
     }
 
     /// <summary>One file per sprite (its path and colours) and size, so a changed SVG replaces its own entry.</summary>
-    public string EntryPath(Sprite sprite, int width, int height)
+    public string EntryPath(Sprite sprite, int width, int height) => EntryPath(sprite.Key, width, height);
+
+    private string EntryPath(string spriteKey, int width, int height)
     {
-        var name = XxHash128.Hash(Encoding.UTF8.GetBytes($"{sprite.Key}@{width}x{height}"));
+        var name = XxHash128.Hash(Encoding.UTF8.GetBytes($"{spriteKey}@{width}x{height}"));
         return Path.Combine(Folder, Convert.ToHexStringLower(name) + ".px");
     }
 

@@ -6,9 +6,10 @@ namespace LittleSalon.Desktop;
 /// <summary>
 /// Rasterizes sprites on worker threads, in the order they are asked for: each job reads the sprite's
 /// pixels from the <see cref="RasterCache"/> or draws its SVG (and keeps the result there), makes the mip
-/// levels, then waits in the finished queue for the main thread to upload it.
+/// levels, then waits in the finished queue for the main thread to upload it. With a
+/// <see cref="RasterHelper"/>, the SVGs the cache lacks are drawn into it by the helper process and read back.
 /// </summary>
-public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, int workers)
+public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, int workers, RasterHelper? helper = null)
 {
     /// <summary>
     /// Workers that leave a core to the main thread. Four are enough for the first screen's few sprites;
@@ -128,6 +129,13 @@ public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, in
                 return;
             }
             job.CacheNote = problem;
+            if (cache != null && helper?.TryDraw(job, svg, out var drawError) == true)
+            {
+                if (drawError != null) throw new SpriteLoadException(drawError);
+                job.Image = cache.TryRead(job.Sprite, job.Width, job.Height, hash, out problem);
+                job.CacheNote ??= problem;
+                if (job.Image != null) return;
+            }
             job.Image = SvgRasterizer.Rasterize(svg, job.Width, job.Height, job.Sprite.Path, withMipmaps: true);
             if (cache?.Write(job.Sprite, job.Image, hash) is { } failure) job.CacheNote ??= failure;
         }

@@ -24,8 +24,8 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
 
-    public SpriteTextures(IAssetSource assets, EngineLog log, RasterCache? cache = null)
-        : this(new SpriteRasterizer(assets, cache, SpriteRasterizer.DefaultWorkers), log) { }
+    public SpriteTextures(IAssetSource assets, EngineLog log, RasterCache? cache = null, RasterHelper? helper = null)
+        : this(new SpriteRasterizer(assets, cache, SpriteRasterizer.DefaultWorkers, helper), log) { }
 
     public int Count => _entries.Count;
 
@@ -132,6 +132,7 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     {
         if (job.Taken) return;
         job.Taken = true;
+        if (job.HelperNote is { } helped) log.Write(helped.Level, helped.Text);
         if (job.CacheNote is { } note) log.Write(note.Level, note.Text);
         if (job.ReferenceNote is { } refused) log.Warning(refused);
         using var image = job.Image;

@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
 using SkiaSharp;
+using Svg;
+using Svg.Model;
 using Svg.Skia;
 
 namespace LittleSalon.Desktop;
@@ -10,6 +12,16 @@ public sealed class SpriteLoadException(string message, Exception? inner = null)
 /// <summary>Turns SVG text into premultiplied pixels with Svg.Skia.</summary>
 public static class SvgRasterizer
 {
+    /// <summary>
+    /// Nothing outside the document and its data URIs, whatever the text holds: <see cref="SvgReferencePolicy"/>
+    /// has inlined what may be used. Made per picture rather than kept in a field, so that the colour map, which
+    /// the game's own process applies, does not load the SVG library with this class.
+    /// </summary>
+    private static SvgParameters Parameters() => new(null, null)
+    {
+        LoadOptions = new SvgDocumentLoadOptions { ExternalResources = SvgExternalResourcePolicy.SameDocumentAndDataOnly },
+    };
+
     /// <summary>
     /// Replaces colour texts (any letter case) in one pass, so a replacement that happens to be another
     /// key is not replaced again.
@@ -28,7 +40,7 @@ public static class SvgRasterizer
     {
         using var svg = new SKSvg();
         SKPicture? picture;
-        try { picture = svg.Load(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(svgText)), SvgReferencePolicy.RasterizerParameters); }
+        try { picture = svg.Load(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(svgText)), Parameters()); }
         catch (Exception e) { throw new SpriteLoadException($"Sprite '{pathForErrors}' is not a readable SVG: {e.Message}", e); }
         var bounds = picture?.CullRect ?? SKRect.Empty;
         if (picture == null || bounds.Width <= 0 || bounds.Height <= 0)

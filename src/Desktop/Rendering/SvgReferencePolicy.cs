@@ -3,8 +3,6 @@ using System.Text.RegularExpressions;
 using System.Xml;
 using System.Xml.Linq;
 using LittleSalon.Engine;
-using Svg;
-using Svg.Model;
 
 namespace LittleSalon.Desktop;
 
@@ -17,12 +15,6 @@ namespace LittleSalon.Desktop;
 /// </summary>
 public sealed partial class SvgReferencePolicy(IAssetSource assets)
 {
-    /// <summary>For the rasterizer: nothing outside the document and its data URIs, whatever the text holds.</summary>
-    public static SvgParameters RasterizerParameters { get; } = new(null, null)
-    {
-        LoadOptions = new SvgDocumentLoadOptions { ExternalResources = SvgExternalResourcePolicy.SameDocumentAndDataOnly },
-    };
-
     /// <summary>SVG files inlined into SVG files, at most this deep: enough for art, and no loop.</summary>
     private const int MaxDepth = 3;
     private const int ReferencesNamed = 3;

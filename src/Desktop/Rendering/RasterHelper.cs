@@ -1,0 +1,208 @@
+using System.Diagnostics;
+using System.Reflection;
+using LittleSalon.Engine;
+
+namespace LittleSalon.Desktop;
+
+/// <summary>
+/// Draws the sprites the cache lacks in a short-lived helper process (the game started again with
+/// <see cref="RasterHelperChild.Flag"/>), which writes them into the cache for the game to read. The SVG
+/// library, its parse garbage and its code then never enter the game's own process, whose memory stays that
+/// of the textures it holds. The helper ends when it has had nothing to do for a moment; a later miss (a
+/// resized window) starts another.
+/// </summary>
+/// <remarks>
+/// When the helper cannot start, dies or cannot write the cache, the sprites are drawn in the game's own
+/// process from then on, and the first job to learn it carries one line saying so. Safe to use from the
+/// rasterizing workers at once.
+/// </remarks>
+public sealed class RasterHelper(ProcessStartInfo? command) : IDisposable
+{
+    /// <summary>How long an idle helper waits for more work before it is let go.</summary>
+    private static readonly TimeSpan IdleTime = TimeSpan.FromSeconds(1);
+
+    private sealed class Pending
+    {
+        public readonly ManualResetEventSlim Done = new();
+        /// <summary>The helper's answer, or null when it went away first.</summary>
+        public string? Answer;
+    }
+
+    /// <summary>One helper process and the requests it has not answered.</summary>
+    private sealed class Child(Process process)
+    {
+        public readonly Process Process = process;
+        public readonly Dictionary<int, Pending> Pending = new();
+        public bool LetGo;
+        public string? LastError;
+    }
+
+    private readonly Lock _lock = new();
+    private Child? _child;
+    private int _nextId;
+    private string? _unavailable;
+    private int _noted;
+    private Timer? _idle;
+
+    /// <summary>A helper that runs this game's own executable, the way it was started.</summary>
+    public static RasterHelper ForThisGame(string cacheFolder)
+    {
+        var executable = Environment.ProcessPath;
+        if (executable == null) return new RasterHelper(null);
+        var psi = new ProcessStartInfo(executable);
+        // Started through the dotnet host, the game is its entry assembly.
+        if (Path.GetFileNameWithoutExtension(executable) == "dotnet" && Assembly.GetEntryAssembly()?.Location is { Length: > 0 } dll)
+            psi.ArgumentList.Add(dll);
+        psi.ArgumentList.Add(RasterHelperChild.Flag);
+        psi.ArgumentList.Add(cacheFolder);
+        return new RasterHelper(psi);
+    }
+
+    /// <summary>
+    /// Has the helper draw the job's sprite into the cache. True when it was drawn or when it cannot be drawn
+    /// (then <paramref name="error"/> names the file); false when the helper is not there to draw it.
+    /// </summary>
+    public bool TryDraw(RasterJob job, string svgText, out string? error)
+    {
+        error = null;
+        var pending = new Pending();
+        lock (_lock)
+        {
+            var child = _unavailable == null ? _child ?? Start() : null;
+            if (child == null) return Unavailable(job);
+            int id = ++_nextId;
+            child.Pending.Add(id, pending);
+            _idle?.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+            try
+            {
+                child.Process.StandardInput.WriteLine(RasterHelperChild.Request(id, job, svgText));
+                child.Process.StandardInput.Flush();
+            }
+            catch (IOException e)
+            {
+                child.Pending.Remove(id);
+                GoneUnder(child, $"stopped taking sprites ({e.Message})");
+                return Unavailable(job);
+            }
+        }
+        pending.Done.Wait();
+        if (pending.Answer == null) return Unavailable(job);
+        var (kind, message) = pending.Answer.IndexOf('\t') is var tab and >= 0
+            ? (pending.Answer[..tab], pending.Answer[(tab + 1)..]) : (pending.Answer, "");
+        switch (kind)
+        {
+            case RasterHelperChild.Drawn:
+                return true;
+            case RasterHelperChild.Refused:
+                error = message;
+                return true;
+            default:
+                lock (_lock) _unavailable ??= kind == RasterHelperChild.Unwritable ? message : $"answered '{pending.Answer}'";
+                return Unavailable(job);
+        }
+    }
+
+    private bool Unavailable(RasterJob job)
+    {
+        if (Interlocked.Exchange(ref _noted, 1) == 0)
+            job.HelperNote = new LogLine(LogLevel.Info, $"Sprite helper: {_unavailable}; sprites are drawn in the game's own process");
+        return false;
+    }
+
+    private Child? Start()
+    {
+        if (command == null)
+        {
+            _unavailable = "the game's executable is not known, so no helper can be started";
+            return null;
+        }
+        command.UseShellExecute = false;
+        command.RedirectStandardInput = command.RedirectStandardOutput = command.RedirectStandardError = true;
+        Child child;
+        try
+        {
+            child = new Child(Process.Start(command) ?? throw new InvalidOperationException("no process"));
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            _unavailable = $"{command.FileName} could not be started ({e.Message})";
+            return null;
+        }
+        child.Process.ErrorDataReceived += (_, e) => { if (!string.IsNullOrWhiteSpace(e.Data)) lock (_lock) child.LastError = e.Data; };
+        child.Process.BeginErrorReadLine();
+        var reader = new Thread(() => ReadAnswers(child)) { IsBackground = true, Name = "Sprite helper answers" };
+        reader.Start();
+        _idle ??= new Timer(_ => LetIdleGo());
+        return _child = child;
+    }
+
+    private void ReadAnswers(Child child)
+    {
+        try
+        {
+            while (child.Process.StandardOutput.ReadLine() is { } line)
+            {
+                int tab = line.IndexOf('\t');
+                lock (_lock)
+                {
+                    if (tab < 0 || !int.TryParse(line.AsSpan(0, tab), out int id) || !child.Pending.Remove(id, out var pending))
+                    {
+                        GoneUnder(child, $"answered '{(line.Length > 80 ? line[..80] + "..." : line)}'");
+                        break;
+                    }
+                    pending.Answer = line[(tab + 1)..];
+                    pending.Done.Set();
+                    if (child.Pending.Count == 0 && child == _child) _idle?.Change(IdleTime, Timeout.InfiniteTimeSpan);
+                }
+            }
+        }
+        catch (IOException e) { lock (_lock) GoneUnder(child, $"stopped answering ({e.Message})"); }
+        child.Process.WaitForExit();
+        lock (_lock)
+        {
+            if (!child.LetGo)
+                GoneUnder(child, $"ended (exit code {child.Process.ExitCode}){(child.LastError is { } last ? $": {last}" : "")}");
+        }
+        child.Process.Dispose();
+    }
+
+    /// <summary>The helper failed: everything it still owed is drawn in the game's process, and so is all that follows.</summary>
+    private void GoneUnder(Child child, string why)
+    {
+        _unavailable ??= $"the helper process {why}";
+        child.LetGo = true;
+        if (_child == child) _child = null;
+        foreach (var pending in child.Pending.Values) pending.Done.Set();
+        child.Pending.Clear();
+        try { child.Process.Kill(); }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
+    }
+
+    private void LetIdleGo()
+    {
+        lock (_lock)
+        {
+            if (_child is not { Pending.Count: 0 } child) return;
+            LetGo(child);
+        }
+    }
+
+    /// <summary>Closes the helper's input: it answers what it has and ends.</summary>
+    private void LetGo(Child child)
+    {
+        child.LetGo = true;
+        _child = null;
+        try { child.Process.StandardInput.Close(); }
+        catch (IOException) { }
+    }
+
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            _idle?.Dispose();
+            _idle = null;
+            if (_child is { } child) LetGo(child);
+        }
+    }
+}
