@@ -44,7 +44,7 @@ public static class GameProcess
         return new GameRun(process.ExitCode, output.Result, errors.Result);
     }
 
-    private static string DotnetHost() =>
+    public static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 }
 

@@ -26,6 +26,8 @@ public class SpriteCacheWindowTests
         Assert.True(entries.Length > 10, $"only {entries.Length} sprites were kept");
         Assert.Empty(Directory.GetFiles(cache, "*.tmp"));
         Assert.DoesNotContain("Sprite cache", coldRun.Output);
+        // Drawn by the helper process, so the warm run below reads what the helper kept.
+        Assert.DoesNotContain("Sprite helper", coldRun.Output);
 
         var (warm, warmRun) = StartScreen(folder, cache, "warm.png");
         Assert.DoesNotContain("Sprite cache", warmRun.Output);

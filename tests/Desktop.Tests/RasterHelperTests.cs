@@ -1,0 +1,128 @@
+using System.Diagnostics;
+using System.Numerics;
+using LittleSalon.Engine;
+
+namespace LittleSalon.Desktop.Tests;
+
+public class RasterHelperTests
+{
+    private const string Disc =
+        """<svg xmlns="http://www.w3.org/2000/svg" width="40" height="20" viewBox="0 0 40 20"><circle cx="10" cy="10" r="8" fill="#FF0000"/></svg>""";
+    private const string Ring =
+        """<svg xmlns="http://www.w3.org/2000/svg" width="30" height="30"><circle cx="15" cy="15" r="10" fill="none" stroke="#00AA00" stroke-width="3"/></svg>""";
+
+    private static readonly Sprite[] Sprites =
+    [
+        new("svg/disc.svg", new Vector2(0.4f, 0.2f)),
+        new("svg/ring.svg", new Vector2(0.3f, 0.3f), colourMap: new Dictionary<string, string> { ["#00AA00"] = "#0000FF" }),
+    ];
+
+    private static FolderAssetSource Assets(TempFolder folder)
+    {
+        Directory.CreateDirectory(folder.File("assets/svg"));
+        File.WriteAllText(folder.File("assets/svg/disc.svg"), Disc);
+        File.WriteAllText(folder.File("assets/svg/ring.svg"), Ring);
+        File.WriteAllText(folder.File("assets/svg/broken.svg"), """<svg xmlns="http://www.w3.org/2000/svg" width="10" height="10"><circle r="3""");
+        return new FolderAssetSource(folder.File("assets"));
+    }
+
+    /// <summary>The built game started as its own sprite helper, as the game starts it.</summary>
+    private static ProcessStartInfo GameHelper(string cacheFolder) =>
+        new(GameProcess.DotnetHost()) { ArgumentList = { GameProcess.DesktopDll, RasterHelperChild.Flag, cacheFolder } };
+
+    private static RasterJob Rasterize(SpriteRasterizer rasterizer, Sprite sprite)
+    {
+        var job = rasterizer.Start(sprite, 1f);
+        rasterizer.Wait(job);
+        return job;
+    }
+
+    private static byte[] DrawnHere(Sprite sprite, RasterJob job) =>
+        SvgRasterizer.Rasterize(SvgRasterizer.ApplyColourMap(sprite.Path.EndsWith("disc.svg") ? Disc : Ring, sprite.ColourMap),
+            job.Width, job.Height, sprite.Path, withMipmaps: true).AllLevels.ToArray();
+
+    [Fact]
+    public void TheHelperFillsTheCacheAndTheGameTakesItsRastersFromThere()
+    {
+        using var folder = new TempFolder();
+        var cacheFolder = folder.File("cache");
+        var cache = new RasterCache(cacheFolder);
+        using var helper = new RasterHelper(GameHelper(cacheFolder));
+        var rasterizer = new SpriteRasterizer(Assets(folder), cache, 2, helper);
+
+        foreach (var sprite in Sprites)
+        {
+            var job = Rasterize(rasterizer, sprite);
+            Assert.Null(job.Error);
+            Assert.Null(job.HelperNote);
+            Assert.Null(job.CacheNote);
+            Assert.False(job.FromCache);
+            using var image = job.Image;
+            Assert.NotNull(image);
+            Assert.Equal(DrawnHere(sprite, job), image.AllLevels.ToArray());
+            // What the game got is what the helper kept: the next start reads the same pixels.
+            var svg = SvgRasterizer.ApplyColourMap(File.ReadAllText(folder.File("assets/" + sprite.Path)), sprite.ColourMap);
+            using var kept = cache.TryRead(sprite, job.Width, job.Height, RasterCache.ContentHash(svg), out var problem);
+            Assert.Null(problem);
+            Assert.Equal(image.AllLevels.ToArray(), kept!.AllLevels.ToArray());
+        }
+
+        // A sprite the helper cannot draw is an error naming the file, not a reason to stop using the helper.
+        var broken = Rasterize(rasterizer, new Sprite("svg/broken.svg", new Vector2(0.1f, 0.1f)));
+        Assert.StartsWith("Sprite 'svg/broken.svg' is not a readable SVG: ", broken.Error);
+        Assert.Null(broken.HelperNote);
+        Assert.Null(broken.Image);
+        Assert.Empty(Directory.GetFiles(cacheFolder, "*.tmp"));
+    }
+
+    public static TheoryData<string, string[], string> FailingHelpers => new()
+    {
+        { "/nonexistent/little-salon-helper", [], "could not be started" },
+        { "/bin/sh", ["-c", "exit 3"], "the helper process " },
+        { "/bin/sh", ["-c", "read request; echo nonsense; sleep 5"], "the helper process answered 'nonsense'" },
+        { "/bin/sh", ["-c", "read request; echo 1 drawn; sleep 5"], "the helper process answered '1 drawn'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailingHelpers))]
+    public void AHelperThatFailsLeavesTheDrawingToTheGameWithOneLine(string executable, string[] arguments, string reason)
+    {
+        using var folder = new TempFolder();
+        var cache = new RasterCache(folder.File("cache"));
+        var command = new ProcessStartInfo(executable);
+        foreach (var argument in arguments) command.ArgumentList.Add(argument);
+        using var helper = new RasterHelper(command);
+        AssertDrawnInProcessWithOneNote(new SpriteRasterizer(Assets(folder), cache, 1, helper), reason);
+        Assert.Equal(Sprites.Length, Directory.GetFiles(folder.File("cache"), "*.px").Length);
+    }
+
+    [Fact]
+    public void ACacheTheHelperCannotWriteLeavesTheDrawingToTheGameWithOneLine()
+    {
+        using var folder = new TempFolder();
+        // A file where the cache folder should be: nobody can write entries into it.
+        var cacheFolder = folder.File("cache");
+        File.WriteAllText(cacheFolder, "not a folder");
+        using var helper = new RasterHelper(GameHelper(cacheFolder));
+        var jobs = AssertDrawnInProcessWithOneNote(new SpriteRasterizer(Assets(folder), new RasterCache(cacheFolder), 1, helper), $"Sprite cache: {cacheFolder} cannot be written");
+        // The game's own attempt to keep the raster says the same, once.
+        Assert.Single(jobs, j => j.CacheNote?.Text.StartsWith($"Sprite cache: {cacheFolder} cannot be written", StringComparison.Ordinal) == true);
+    }
+
+    private static RasterJob[] AssertDrawnInProcessWithOneNote(SpriteRasterizer rasterizer, string reason)
+    {
+        var jobs = Sprites.Select(s => Rasterize(rasterizer, s)).ToArray();
+        for (int i = 0; i < jobs.Length; i++)
+        {
+            Assert.Null(jobs[i].Error);
+            using var image = jobs[i].Image;
+            Assert.Equal(DrawnHere(Sprites[i], jobs[i]), image!.AllLevels.ToArray());
+        }
+        var note = Assert.Single(jobs, j => j.HelperNote != null).HelperNote!.Value;
+        Assert.Equal(LogLevel.Info, note.Level);
+        Assert.StartsWith("Sprite helper: ", note.Text);
+        Assert.Contains(reason, note.Text);
+        Assert.EndsWith("; sprites are drawn in the game's own process", note.Text);
+        return jobs;
+    }
+}
