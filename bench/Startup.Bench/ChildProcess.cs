@@ -12,9 +12,20 @@ internal sealed record ChildRun(int ExitCode, IReadOnlyList<(TimeSpan At, string
 /// <summary>Runs a .NET program as a child process, reading its high-water mark of memory while it runs.</summary>
 internal static class ChildProcess
 {
+    /// <summary>
+    /// The dotnet host that runs a .dll. Started through its own executable the benchmark is not that host,
+    /// and handing the dll to itself would start the whole benchmark again, over and over.
+    /// </summary>
+    private static string DotnetHost()
+    {
+        var self = Environment.ProcessPath!;
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+    }
+
     public static ChildRun Run(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var psi = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var psi = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(dll);
         foreach (var arg in args) psi.ArgumentList.Add(arg);
         if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
