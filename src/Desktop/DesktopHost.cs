@@ -74,6 +74,8 @@ public static class DesktopHost
         {
             DrawsHidden = options.DrawHidden,
         };
+        // This thread runs the one runtime, also between its frames.
+        using var entered = runtime.Enter();
         SdkSet.Install(runtime, DesktopSdks.Create(runtime, input, dataFolder, assets, environment));
         foreach (var scene in scenes) runtime.AddScene(scene);
 

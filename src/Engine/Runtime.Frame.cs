@@ -9,6 +9,7 @@ public sealed partial class Runtime
 
     public void Step(float frameTime)
     {
+        using var entered = Enter();
         _inFrame = true;
         try
         {
@@ -156,6 +157,7 @@ public sealed partial class Runtime
     /// </summary>
     public void Render(IRenderer renderer)
     {
+        using var entered = Enter();
         var queue = _components.RenderQueue;
         queue.Sort();
         var cameras = _components.Cameras.InDrawingOrder();

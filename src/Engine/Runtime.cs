@@ -153,6 +153,7 @@ public sealed partial class Runtime
     /// <summary>Runs a builder with wake-ups held back until it is done, then wakes what it made.</summary>
     public T Build<T>(Func<T> build)
     {
+        using var entered = Enter();
         _buildDepth++;
         try { return build(); }
         finally
@@ -176,6 +177,8 @@ public sealed partial class Runtime
     /// <summary>Runs a callback; an exception is logged as an error line and the frame goes on.</summary>
     internal void Guard(Component c, string what, Action action)
     {
+        // A callback may come from outside a frame (a component added by a host, a message sent by a plug-in).
+        using var entered = Enter();
         try { action(); }
         catch (Exception e) { ReportException(c, what, e); }
     }

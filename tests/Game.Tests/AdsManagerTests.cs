@@ -28,7 +28,7 @@ public class AdsManagerTests
     [InlineData(1, 0, false, false, false)]
     public void The_SDK_start_sets_up_what_the_flags_allow(int removeAds, int selectAge, bool formats, bool mrec, bool bannerAsked)
     {
-        var world = new ServiceWorld();
+        using var world = new ServiceWorld();
         world.Store.SetInt("remove_ads", removeAds);
         world.Store.SetInt("select_age", selectAge);
         var ads = world.StartAds();
@@ -49,7 +49,7 @@ public class AdsManagerTests
     [Fact]
     public void The_banner_shows_itself_when_it_loads_in_the_game_but_not_over_the_loading_screen()
     {
-        var world = new ServiceWorld(scene: ServiceWorld.LoadingScene);
+        using var world = new ServiceWorld(scene: ServiceWorld.LoadingScene);
         world.ReadyLogger();
         var ads = world.StartAds();
         world.Answer("ads: load banner");
@@ -69,7 +69,7 @@ public class AdsManagerTests
     [Fact]
     public void Failed_interstitial_loads_retry_after_growing_delays_and_a_load_resets_the_count()
     {
-        var world = new ServiceWorld(ServiceWorld.TestSettings with { AdFillRate = 0 });
+        using var world = new ServiceWorld(ServiceWorld.TestSettings with { AdFillRate = 0 });
         world.ReadyLogger();
         var ads = world.StartAds();
         var delays = new List<double>();
@@ -100,6 +100,7 @@ public class AdsManagerTests
     public void The_in_game_interstitial_needs_more_than_the_duration_since_the_last_one_closed(int duration, double after, bool shows)
     {
         var (world, ads) = Running();
+        using var entered = world;
         ads.ShowInterstial();
         world.Wait(5.1);
         world.CloseAdAt(10);
@@ -121,6 +122,7 @@ public class AdsManagerTests
     public void Right_after_the_start_only_the_unpaced_interstitial_shows()
     {
         var (world, ads) = Running();
+        using var entered = world;
         world.Clock.Seconds = 90;  // the manager woke at 0
         ads.ShowInterstialInGame();
         Assert.Null(world.Ads.ShowingAdUnitId);
@@ -135,7 +137,7 @@ public class AdsManagerTests
     [InlineData(NetworkReachability.NotReachable, "ad_inter_no_internet")]
     public void An_interstitial_wanted_but_not_ready_is_reported_by_the_network_state(NetworkReachability network, string reported)
     {
-        var world = new ServiceWorld();
+        using var world = new ServiceWorld();
         world.ReadyLogger();
         var ads = world.StartAds();
         world.Platform.Reachability = network;
@@ -150,6 +152,7 @@ public class AdsManagerTests
     public void A_display_failure_reloads_at_once_is_reported_and_leaves_the_flag_set()
     {
         var (world, ads) = Running(ServiceWorld.TestSettings with { AdDisplayFailRate = 1 });
+        using var entered = world;
         ads.ShowInterstial();
         world.Step();
         Assert.Equal("Interstitial failed to display with error code: AdDisplayFailed", world.Lines(LogLevel.Warning).Last());
@@ -163,6 +166,7 @@ public class AdsManagerTests
     public void Removed_ads_stop_every_request()
     {
         var (world, ads) = Running();
+        using var entered = world;
         world.Store.SetInt("remove_ads", 1);
         world.Clock.Seconds = 1000;
 
@@ -186,6 +190,7 @@ public class AdsManagerTests
     public void Every_format_reports_its_revenue_to_the_logger()
     {
         var (world, ads) = Running();
+        using var entered = world;
         ads.HideBanner();
         ads.ShowBanner();
         ads.ShowMREC();
@@ -209,7 +214,7 @@ public class AdsManagerTests
     [Fact]
     public void Coming_back_to_the_foreground_shows_the_app_open_ad_or_else_an_interstitial()
     {
-        var world = new ServiceWorld();
+        using var world = new ServiceWorld();
         world.ReadyLogger();
         var ads = world.StartAds();
         world.Answer("ads: load interstitial");

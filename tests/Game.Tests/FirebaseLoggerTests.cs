@@ -16,7 +16,7 @@ public class FirebaseLoggerTests
     [Fact]
     public void Events_made_before_the_platform_is_ready_wait_and_go_out_in_order_on_the_first_timer_run_that_finds_it_ready()
     {
-        var world = World();
+        using var world = World();
         var logger = Singleton<FirebaseLogger>.Instance!;
         logger.ShowInter();            // made at the very start: 2024-01-01 00:00:00 UTC
         world.Step(0.5f);              // the logger starts
@@ -42,7 +42,7 @@ public class FirebaseLoggerTests
     [Fact]
     public void Init_drops_the_queue_and_an_unavailable_platform_keeps_events_and_the_remote_settings_back_for_the_whole_run()
     {
-        var world = new ServiceWorld(ServiceWorld.TestSettings with { AnalyticsDependencyStatus = DependencyStatus.UnavailableMissing });
+        using var world = new ServiceWorld(ServiceWorld.TestSettings with { AnalyticsDependencyStatus = DependencyStatus.UnavailableMissing });
         var logger = Singleton<FirebaseLogger>.Instance!;
         logger.ShowInter();
         logger.Init();
@@ -61,7 +61,7 @@ public class FirebaseLoggerTests
     [Fact]
     public void An_available_platform_starts_the_remote_settings_and_the_social_network_reports_an_activation()
     {
-        var world = World();
+        using var world = World();
         world.ReadyLogger();
         Assert.True(Singleton<FirebaseLogger>.Instance!.isInitDone);
         world.Answer("remote config: set defaults");
@@ -109,7 +109,7 @@ public class FirebaseLoggerTests
     [MemberData(nameof(EventCases))]
     public void Each_event_carries_its_parameters_in_order_with_their_kinds(string _, Action<FirebaseLogger> make, string name, string parameters)
     {
-        var world = World();
+        using var world = World();
         var logger = world.ReadyLogger();
         make(logger);
 

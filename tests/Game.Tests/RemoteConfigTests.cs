@@ -40,7 +40,7 @@ public sealed class RemoteConfigTests : IDisposable
     [InlineData(FetchOutcome.Canceled, "Fetch canceled.", "Latest Fetch call still pending.")]
     public void A_fetch_that_does_not_succeed_writes_its_lines_and_applies_nothing(FetchOutcome outcome, string first, string? second)
     {
-        var world = World(outcome, """{ "InterstitialAdDurationInGame": 45 }""");
+        using var world = World(outcome, """{ "InterstitialAdDurationInGame": 45 }""");
         var at = Fetch(world);
 
         string?[] expected = ["Fetching data...", first, second == null ? null : string.Format(second, at.AddSeconds(3600))];
@@ -52,7 +52,7 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public void A_successful_fetch_is_activated_and_each_delivered_key_keeps_its_low_32_bits()
     {
-        var world = World(FetchOutcome.Success, """
+        using var world = World(FetchOutcome.Success, """
             {
               "InterstitialAdDurationInGame": 45,
               "InterstitialAdDurationStep1": "4294967341",
@@ -74,7 +74,7 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public void An_unreadable_source_makes_the_fetch_fail_with_one_warning()
     {
-        var world = World(FetchOutcome.Success, "{ not json");
+        using var world = World(FetchOutcome.Success, "{ not json");
         Fetch(world);
         Assert.StartsWith($"Remote configuration stand-in: {_source} could not be read (", Assert.Single(world.Lines(LogLevel.Warning)));
         Assert.Equal(["Fetching data...", "Fetch encountered an error.", "Fetch failed for unknown reason"], world.Lines(LogLevel.Info));

@@ -20,10 +20,13 @@ public sealed class RecordingAnalytics(IAnalytics inner) : IAnalytics
 /// <summary>
 /// A runtime for the app services: a hand-moved clock, the local SDK stand-ins answering only when the test
 /// says (<see cref="Answer"/>), analytics kept in memory, the overlay input, and a game scene (build index 1)
-/// and a loading scene (0), both empty. Its runtime is the one the services of this thread use.
+/// and a loading scene (0), both empty. Its runtime is entered on this thread until the world is disposed,
+/// so the test's own calls reach its services.
 /// </summary>
-public sealed class ServiceWorld
+public sealed class ServiceWorld : IDisposable
 {
+    private readonly Runtime.EnteredScope _entered;
+
     public const int LoadingScene = 0, GameScene = 1;
 
     public static readonly SdkSettings TestSettings = SdkSettings.Defaults with { AdFillRate = 1, AdCloseCountdownSeconds = 5 };
@@ -40,11 +43,13 @@ public sealed class ServiceWorld
         Analytics = new RecordingAnalytics(sdks.Analytics);
         Sdks = sdks with { Analytics = Analytics };
         SdkSet.Install(Runtime, Sdks);
-        AppServices.Attach(Runtime);
+        _entered = Runtime.Enter();
         Runtime.AddScene(new SceneDefinition("Loading", LoadingScene, _ => { }));
         Runtime.AddScene(new SceneDefinition("Salon", GameScene, _ => { }));
         Runtime.LoadScene(scene);
     }
+
+    public void Dispose() => _entered.Dispose();
 
     public ManualClock Clock { get; } = new();
     public ScriptedInput Input { get; } = new();

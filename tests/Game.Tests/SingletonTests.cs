@@ -21,7 +21,7 @@ public class SingletonTests
     [Fact]
     public void The_first_request_creates_one_kept_object_awake_before_it_returns_and_later_requests_return_it()
     {
-        var world = new ServiceWorld();
+        using var world = new ServiceWorld();
         var probe = Singleton<Probe>.Instance!;
         Assert.Equal(1, probe.awakenings);
         Assert.Single(Named(world, "(singleton) Probe"));
@@ -39,7 +39,7 @@ public class SingletonTests
     [InlineData(2, false)]
     public void Placed_objects_are_adopted_and_only_a_lone_one_is_kept(int placed, bool kept)
     {
-        var world = new ServiceWorld();
+        using var world = new ServiceWorld();
         var probes = Enumerable.Range(0, placed).Select(i => world.Runtime.CreateObject($"Placed{i}").AddComponent<Probe>()).ToList();
 
         var found = Singleton<Probe>.Instance!;
@@ -53,7 +53,7 @@ public class SingletonTests
     [Fact]
     public void After_its_object_is_destroyed_every_request_yields_none_and_other_services_go_on()
     {
-        var world = new ServiceWorld();
+        using var world = new ServiceWorld();
         var probe = Singleton<Probe>.Instance!;
         world.Runtime.Destroy(probe.SceneObject);
         world.Step();
@@ -67,21 +67,20 @@ public class SingletonTests
     [Fact]
     public void Each_runtime_has_its_own_instances()
     {
-        var first = new ServiceWorld();
+        using var first = new ServiceWorld();
         var firstProbe = Singleton<Probe>.Instance!;
-        var second = new ServiceWorld();
+        using var second = new ServiceWorld();
         var secondProbe = Singleton<Probe>.Instance!;
 
         Assert.NotSame(firstProbe, secondProbe);
         Assert.Same(second.Runtime, secondProbe.Runtime);
-        AppServices.Attach(first.Runtime);
-        Assert.Same(firstProbe, Singleton<Probe>.Instance);
+        using (first.Runtime.Enter()) Assert.Same(firstProbe, Singleton<Probe>.Instance);
     }
 
     [Fact]
     public void The_diagnostic_lines_are_written_only_when_switched_on()
     {
-        var world = new ServiceWorld();
+        using var world = new ServiceWorld();
         world.Runtime.CreateObject("A").AddComponent<TalkativeProbe>();
         world.Runtime.CreateObject("B").AddComponent<TalkativeProbe>();
         Singleton<TalkativeProbe>.debugThis = true;

@@ -1,20 +1,24 @@
-using System.Runtime.CompilerServices;
-
 namespace LittleSalon.Engine;
 
 /// <summary>The SDKs a runtime's game talks to, with their settings; the host chooses them at start-up.</summary>
 public sealed record SdkSet(SdkSettings Settings, IAdMediation Ads, IAnalytics Analytics, IRemoteConfig RemoteConfig, ISocialNetwork SocialNetwork, IInAppReview Review)
 {
-    private static readonly ConditionalWeakTable<Runtime, SdkSet> Installed = new();
+    private sealed class Installed
+    {
+        public SdkSet? Sdks;
+    }
 
-    public static void Install(Runtime runtime, SdkSet sdks) => Installed.AddOrUpdate(runtime, sdks);
+    public static void Install(Runtime runtime, SdkSet sdks) => runtime.StateOf<Installed>().Sdks = sdks;
 
     /// <summary>
     /// The runtime's SDKs. A host that chose none gets the local stand-ins with answers that never come:
     /// nothing starts, loads or reports, so tools and tests run the game without any service.
     /// </summary>
-    public static SdkSet Of(Runtime runtime) =>
-        Installed.GetValue(runtime, r => Local(r, SdkSettings.Defaults, new ManualAnswers()));
+    public static SdkSet Of(Runtime runtime)
+    {
+        var installed = runtime.StateOf<Installed>();
+        return installed.Sdks ??= Local(runtime, SdkSettings.Defaults, new ManualAnswers());
+    }
 
     /// <summary>The local stand-ins of every SDK; nothing they do leaves the machine.</summary>
     /// <param name="overlay">The host's input, so full-screen ads and the review dialog can hold the game's input back.</param>

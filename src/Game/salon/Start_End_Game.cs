@@ -26,7 +26,7 @@ public sealed class Start_End_Game : Component
     {
         // The menu's instance is registered before the manager's start reaches the buttons through it.
         f_InitAll();
-        KManager.Create(Runtime);
+        KManager.Create();
         _testCamera.StartGame();
         _mananger.StartGame();
         _saund.work = false;

@@ -13,7 +13,6 @@ public static class SalonScene
 
     private static void Build(Runtime runtime)
     {
-        ServicesBuilder.Build(runtime);
         var assets = new AssetCatalog(runtime.Assets);
         runtime.AddPrefab(KPlugins.Core.KManagerBuilder.Prefab);
         var room = SalonRoomBuilder.Build(runtime, assets);

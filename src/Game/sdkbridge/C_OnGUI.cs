@@ -1,5 +1,6 @@
 using KPlugins.Core;
 using LittleSalon.Engine;
+using LittleSalon.Game;
 
 namespace KPlugins;
 
@@ -25,19 +26,19 @@ public sealed class C_OnGUI : Component
         // The grid keeps the size of the screen it started on.
         m_width = Runtime.Screen.Width / 6;
         m_height = Runtime.Screen.Height / 6;
-        KManager.Create(Runtime);
+        KManager.Create();
     }
 
     protected override void OnImmediateGui(ImmediateGui gui)
     {
         // While a grown-up is asked about a link, the gate is the only thing to press.
-        if (KManager.Static.Of(Runtime).mc_this?.m_parentalGate.IsOpen == true) return;
+        if (KManager.mc_this?.m_parentalGate.IsOpen == true) return;
         int w = m_width, h = m_height;
         ScreenRect Cell(int column, int row) => new(column * w, row * h, w, h);
 
-        if (gui.Button(Cell(0, 1), "Rate")) KManager.RateApp(Runtime);
-        if (gui.Button(Cell(0, 2), "Site")) KManager.OpenSite(Runtime);
-        if (gui.Button(Cell(0, 3), "MoreGames")) KManager.MoreGames(Runtime);
+        if (gui.Button(Cell(0, 1), "Rate")) KManager.RateApp();
+        if (gui.Button(Cell(0, 2), "Site")) KManager.OpenSite();
+        if (gui.Button(Cell(0, 3), "MoreGames")) KManager.MoreGames();
         if (gui.Button(Cell(0, 4), "Toast")) KManager.ToastShow(1, "Toast test");
         if (gui.Button(Cell(1, 1), "b_Show")) KManager.BannerShow();
         if (gui.Button(Cell(1, 2), "b_Hide")) KManager.BannerHide();
@@ -48,9 +49,8 @@ public sealed class C_OnGUI : Component
         }
         if (gui.Button(Cell(1, 4), "SetBgColor")) KManager.BannerSetBackgroundColor(BackgroundColours[Runtime.Random.Range(0, 5)]);
         if (gui.Button(Cell(1, 5), "Gravity")) KManager.BannerSetGravity((KManager.BannerGravity)Runtime.Random.Range(0, 7));
-        // Meant for the ad manager's interstitial, which the game does not have yet: until then it only clicks.
-        if (gui.Button(Cell(2, 1), "i_Show")) { }
-        if (gui.Button(Cell(3, 1), "r_Show")) KManager.RewardShow(Runtime, SceneObject, RewardReceiver, "rewardKeyTest", "rewardValueTest");
+        if (gui.Button(Cell(2, 1), "i_Show")) Singleton<AdsManager>.Instance?.ShowInterstial();
+        if (gui.Button(Cell(3, 1), "r_Show")) KManager.RewardShow(SceneObject, RewardReceiver, "rewardKeyTest", "rewardValueTest");
         if (gui.Button(Cell(5, 0), "popups_1")) KManager.PopupsShow("Test popup", "title", "mess", "ok");
         if (gui.Button(Cell(5, 1), "popups_2")) KManager.PopupsShow("Test popup", "title", "mess", "ok", "cancel");
         if (gui.Button(Cell(5, 2), "popups_3")) KManager.PopupsShow("Test popup", "title", "mess", "ok", "cancel", "laiter");

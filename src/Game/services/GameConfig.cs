@@ -19,8 +19,8 @@ public static class GameConfig
         public int InterstitialAdDurationInGame = 90;
     }
 
-    // One set per runtime, like the services themselves (see AppServices).
-    private static Timings Current => AppServices.StateOf<Timings>(AppServices.Runtime);
+    // One set per runtime, like the services themselves.
+    private static Timings Current => Runtime.Current.StateOf<Timings>();
 
     public static int InterstitialAdDuration { get => Current.InterstitialAdDuration; set => Current.InterstitialAdDuration = value; }
     public static int InterstitialAdDurationSomeTime { get => Current.InterstitialAdDurationSomeTime; set => Current.InterstitialAdDurationSomeTime = value; }

@@ -12,7 +12,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     /// <summary>Writes the lookup's diagnostic lines; off in every build.</summary>
     public static bool debugThis;
 
-    /// <summary>What the lookup keeps, per runtime (see <see cref="AppServices"/>).</summary>
+    /// <summary>What the lookup keeps; one per runtime (see <see cref="Runtime.StateOf{T}"/>), so each test's run has its own.</summary>
     private sealed class Lookup
     {
         public T? _instance;
@@ -25,8 +25,8 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     {
         get
         {
-            var runtime = AppServices.Runtime;
-            var lookup = AppServices.StateOf<Lookup>(runtime);
+            var runtime = Runtime.Current;
+            var lookup = runtime.StateOf<Lookup>();
             if (lookup.applicationIsQuitting)
             {
                 if (debugThis) runtime.Log.Warning($"[Singleton] Instance '{typeof(T).Name}' already destroyed on application quit. Won't create again - returning null.");
@@ -60,5 +60,5 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     /// <summary>The service's own start-up hook; empty here.</summary>
     public virtual void Init() { }
 
-    protected override void OnDestroy() => AppServices.StateOf<Lookup>(Runtime).applicationIsQuitting = true;
+    protected override void OnDestroy() => Runtime.StateOf<Lookup>().applicationIsQuitting = true;
 }

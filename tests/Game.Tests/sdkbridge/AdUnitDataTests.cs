@@ -44,7 +44,7 @@ public class AdUnitDataTests
     [Fact]
     public void Every_variant_gives_the_resources_units_through_the_interface_and_only_other_asked_directly_gives_none()
     {
-        var world = new BridgeWorld();
+        using var world = new BridgeWorld();
         Assert.Equal(FromTheResource, Lists(Data<AndroidExtra>(world)));
         Assert.Equal(FromTheResource, Lists(Data<IosExtra>(world)));
         var other = Data<OtherExtra>(world);
@@ -70,7 +70,7 @@ public class AdUnitDataTests
     [InlineData(Package, Package, Package)]
     public void Android_takes_the_package_identifier_and_other_a_stand_in_unless_it_already_is_the_package(string stored, string android, string other)
     {
-        var world = new BridgeWorld();
+        using var world = new BridgeWorld();
         var androidData = Data<AndroidExtra>(world, stored);
         var otherData = Data<OtherExtra>(world, stored);
 
@@ -88,7 +88,7 @@ public class AdUnitDataTests
     [InlineData("", "Ios Store Identifier is empty")]
     public void Ios_checks_its_identifier_and_never_rewrites_it(string stored, string? error)
     {
-        var world = new BridgeWorld();
+        using var world = new BridgeWorld();
         var ios = Data<IosExtra>(world, stored);
 
         Assert.Equal(stored, ios.GetStoreIdentifier());
@@ -98,7 +98,7 @@ public class AdUnitDataTests
     [Fact]
     public void Each_variant_settles_its_identifier_at_start_only_on_the_platform_it_serves()
     {
-        var world = new BridgeWorld();
+        using var world = new BridgeWorld();
         var android = Data<AndroidExtra>(world, "old");
         var other = Data<OtherExtra>(world, "old");
         Data<IosExtra>(world, "123");
@@ -107,14 +107,14 @@ public class AdUnitDataTests
         Assert.Equal(("old", "com.dummy.test"), (android.m_storeIdentifier, other.m_storeIdentifier));
         Assert.Empty(world.Lines(LogLevel.Error));
 
-        var phone = new BridgeWorld();
+        using var phone = new BridgeWorld();
         phone.Platform.Platform = RuntimePlatform.Android;
         android = Data<AndroidExtra>(phone, "old");
         other = Data<OtherExtra>(phone, "old");
         phone.Step();
         Assert.Equal((Package, "old"), (android.m_storeIdentifier, other.m_storeIdentifier));
 
-        var iphone = new BridgeWorld();
+        using var iphone = new BridgeWorld();
         iphone.Platform.Platform = RuntimePlatform.IPhonePlayer;
         Data<IosExtra>(iphone, "123");
         iphone.Step();
@@ -124,7 +124,7 @@ public class AdUnitDataTests
     [Fact]
     public void The_links_of_each_platform()
     {
-        var world = new BridgeWorld();
+        using var world = new BridgeWorld();
         var android = Data<AndroidExtra>(world, "com.someone.else");
         Assert.Equal(
             ["http://site.test/game/" + Package, "market://details?id=" + Package, "market://search?q=pub:Games from KestoGames !"],
@@ -144,7 +144,7 @@ public class AdUnitDataTests
     [Fact]
     public void The_ios_links_carry_the_identifier_errors()
     {
-        var world = new BridgeWorld();
+        using var world = new BridgeWorld();
         var ios = Data<IosExtra>(world, "42");
         Assert.Equal("itms-apps://store.test/app/id42", ios.GetUrlRate());
         Assert.Equal(["Ios Store Identifier not correction"], world.Lines(LogLevel.Error));

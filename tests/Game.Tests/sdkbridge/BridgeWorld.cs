@@ -4,20 +4,26 @@ using LittleSalon.Engine;
 
 namespace LittleSalon.Game.Tests;
 
-/// <summary>An empty world that knows the "_KManager" resource, with a renderer that keeps the panel's drawing.</summary>
-public sealed class BridgeWorld : HeadlessHost
+/// <summary>
+/// An empty world that knows the "_KManager" resource, with a renderer that keeps the panel's drawing. Its
+/// runtime is entered on this thread until the world is disposed, so the test's own calls reach its bridge.
+/// </summary>
+public sealed class BridgeWorld : HeadlessHost, IDisposable
 {
+    private readonly Runtime.EnteredScope _entered;
+
     public BridgeWorld()
     {
         AddCamera();
         Runtime.AddPrefab(KManagerBuilder.Prefab);
+        _entered = Runtime.Enter();
     }
+
+    public void Dispose() => _entered.Dispose();
 
     public GuiRecorder Gui { get; } = new();
 
     public IEnumerable<string> Lines(LogLevel level) => LogSink.TextsAt(level);
-
-    public KManager.Statics Bridge => KManager.Static.Of(Runtime);
 
     /// <summary>One frame with the pointer at a screen pixel, drawn, as the window does it.</summary>
     public void Frame(Vector2 screen, bool down)

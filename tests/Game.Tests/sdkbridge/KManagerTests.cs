@@ -12,12 +12,12 @@ public class KManagerTests
     public void The_salon_creates_the_manager_once_from_its_resource_however_often_it_starts()
     {
         var world = new GameWorld(salon: true);
+        using var entered = world.Runtime.Enter();
         world.Step();
-        var run = KManager.Static.Of(world.Runtime);
-        var manager = run.mc_this!;
+        var manager = KManager.mc_this!;
         Assert.Equal(KManager.ResourceName, manager.SceneObject.Name);
-        Assert.Same(manager.GetComponent<AndroidExtra>(), run.m_adUnitData);
-        Assert.True(KSDK.Static.Of(world.Runtime).m_isInit);
+        Assert.Same(manager.GetComponent<AndroidExtra>(), KManager.m_adUnitData);
+        Assert.True(KSDK.m_isInit);
         Assert.Equal(KManager.NeverSleep, world.Platform.SleepTimeout);
 
         for (int load = 0; load < 2; load++)
@@ -25,7 +25,7 @@ public class KManagerTests
             world.Runtime.LoadScene(SalonScene.BuildIndex);
             world.Steps(2);
         }
-        Assert.Same(manager, run.mc_this);
+        Assert.Same(manager, KManager.mc_this);
         Assert.False(manager.SceneObject.IsDestroyed);
         Assert.Equal(1, Managers(world.Runtime));
         // The ad manager announces itself at warning level too, once, as the salon creates it.
@@ -36,11 +36,11 @@ public class KManagerTests
     [Fact]
     public void A_second_create_returns_false_and_does_nothing()
     {
-        var world = new BridgeWorld();
-        Assert.True(KManager.Create(world.Runtime));
+        using var world = new BridgeWorld();
+        Assert.True(KManager.Create());
         world.LogSink.Clear();
 
-        Assert.False(KManager.Create(world.Runtime));
+        Assert.False(KManager.Create());
         Assert.Equal(1, Managers(world.Runtime));
         Assert.Empty(world.LogSink.Lines);
     }
@@ -48,7 +48,7 @@ public class KManagerTests
     [Fact]
     public void With_every_flag_off_init_still_starts_the_facade_and_picks_the_android_data()
     {
-        var world = new BridgeWorld();
+        using var world = new BridgeWorld();
         world.Runtime.AddPrefab(new Prefab(KManager.ResourceName, runtime =>
         {
             var obj = runtime.CreateObject("made");
@@ -56,13 +56,13 @@ public class KManagerTests
             obj.AddComponent(new KManager { m_parentalGate = obj.AddComponent(new ParentalGate()) });
             return obj;
         }));
-        Assert.Null(KSDK.GetNotifiers(world.Runtime));
+        Assert.Null(KSDK.GetNotifiers());
 
-        Assert.True(KManager.Create(world.Runtime));
-        Assert.True(KSDK.Static.Of(world.Runtime).m_isInit);
+        Assert.True(KManager.Create());
+        Assert.True(KSDK.m_isInit);
         Assert.Equal(KManager.NeverSleep, world.Platform.SleepTimeout);
-        Assert.IsType<AndroidExtra>(world.Bridge.m_adUnitData);
-        Assert.Equal(KManager.ResourceName, world.Bridge.mc_this!.SceneObject.Name);
+        Assert.IsType<AndroidExtra>(KManager.m_adUnitData);
+        Assert.Equal(KManager.ResourceName, KManager.mc_this!.SceneObject.Name);
         Assert.Equal([KManager.CreatedLine], world.LogSink.TextsAt(LogLevel.Warning));
     }
 
@@ -70,29 +70,30 @@ public class KManagerTests
     public void Without_its_resource_the_manager_stays_off_and_the_caller_goes_on()
     {
         var world = new HeadlessHost();
-        Assert.False(KManager.Create(world.Runtime));
-        Assert.Null(KManager.Static.Of(world.Runtime).mc_this);
+        using var entered = world.Runtime.Enter();
+        Assert.False(KManager.Create());
+        Assert.Null(KManager.mc_this);
         Assert.Equal(["Resource '_KManager' not found"], world.LogSink.TextsAt(LogLevel.Warning));
-        KManager.OpenSite(world.Runtime); // no manager, no link
+        KManager.OpenSite(); // no manager, no link
         Assert.Empty(world.Platform.OpenedUrls);
     }
 
     [Fact]
     public void Each_run_has_its_own_bridge()
     {
-        var first = new BridgeWorld();
-        var second = new BridgeWorld();
-        Assert.True(KManager.Create(first.Runtime));
-        Assert.Null(second.Bridge.mc_this);
-        Assert.Null(KSDK.GetNotifiers(second.Runtime));
-        Assert.True(KManager.Create(second.Runtime));
+        using var first = new BridgeWorld();
+        using var second = new BridgeWorld();
+        using (first.Runtime.Enter()) Assert.True(KManager.Create());
+        Assert.Null(KManager.mc_this);
+        Assert.Null(KSDK.GetNotifiers());
+        Assert.True(KManager.Create());
     }
 
     [Fact]
     public void App_exit_quits()
     {
-        var world = new BridgeWorld();
-        KManager.AppExit(world.Runtime);
+        using var world = new BridgeWorld();
+        KManager.AppExit();
         Assert.True(world.Platform.QuitRequested);
     }
 }

@@ -12,9 +12,9 @@ public class LogOnlyBackEndTests
     [Fact]
     public void Dummy_writes_one_line_per_request()
     {
-        var world = new BridgeWorld();
-        var dummy = new Dummy(world.Runtime.Log, "banner");
-        var notifier = new KPlugins.Platforms.Android.AdUnitNotifier(world.Runtime);
+        using var world = new BridgeWorld();
+        var dummy = new Dummy("banner");
+        var notifier = new KPlugins.Platforms.Android.AdUnitNotifier();
         dummy.Start();
         dummy.Stop();
         dummy.OnApplicationPause(true);
@@ -56,8 +56,8 @@ public class LogOnlyBackEndTests
     [Fact]
     public void Dummy_sets_no_notifier_line_when_none_is_given()
     {
-        var world = new BridgeWorld();
-        var dummy = new Dummy(world.Runtime.Log, "reward");
+        using var world = new BridgeWorld();
+        var dummy = new Dummy("reward");
         world.LogSink.Clear();
         dummy.SetNotifiers(null, null, null, null);
         Assert.Empty(world.LogSink.Lines);
@@ -66,16 +66,16 @@ public class LogOnlyBackEndTests
     [Fact]
     public void Dummy_grants_a_reward_at_once_without_touching_the_pending_one()
     {
-        var world = new BridgeWorld();
+        using var world = new BridgeWorld();
         var panel = world.Runtime.CreateObject("panel");
         panel.AddComponent(new C_OnGUI());
-        NotifierReward.SetParams(world.Runtime, panel, C_OnGUI.RewardReceiver, "pending", "1");
-        var dummy = new Dummy(world.Runtime.Log, "reward");
+        NotifierReward.SetParams(panel, C_OnGUI.RewardReceiver, "pending", "1");
+        var dummy = new Dummy("reward");
 
         dummy.RewardShow(panel, C_OnGUI.RewardReceiver, "rewardKeyTest", "rewardValueTest");
         Assert.Equal(["Dummy <> reward Dummy", "Dummy <> RewardShow -> key=rewardKeyTest, value=rewardValueTest", "REWARDED FINISH -> key=rewardKeyTest value=rewardValueTest"],
             world.Lines(LogLevel.Info));
-        Assert.Equal("pending", NotifierReward.Static.Of(world.Runtime).m_rewardKey);
+        Assert.Equal("pending", NotifierReward.m_rewardKey);
 
         dummy.RewardShow(world.Runtime.CreateObject("plain"), "methodCallback", "k", "v");
         Assert.Equal(["SendMessage methodCallback has no receiver! (object 'plain')"], world.Lines(LogLevel.Error));
@@ -84,8 +84,8 @@ public class LogOnlyBackEndTests
     [Fact]
     public void The_ios_bridge_writes_one_line_per_request_with_its_arrow_and_bars()
     {
-        var world = new BridgeWorld();
-        var bridge = new IosBridgeTemp(world.Runtime.Log);
+        using var world = new BridgeWorld();
+        var bridge = new IosBridgeTemp();
         bridge.Init("account", true);
         bridge.Start();
         bridge.Stop();

@@ -13,7 +13,7 @@ public class NotifierTests
     private static BridgeWorld Initialised()
     {
         var world = new BridgeWorld();
-        KSDK.Init(world.Runtime, "", isTest: false);
+        KSDK.Init("", isTest: false);
         return world;
     }
 
@@ -52,14 +52,14 @@ public class NotifierTests
     [Fact]
     public void Each_platform_notifier_turns_every_entry_point_into_its_event_with_the_events_fixed_type()
     {
-        var world = new BridgeWorld();
+        using var world = new BridgeWorld();
         string[] expected =
         [
             "AdLoaded admob banner 1", "AdFailedToLoad facebook banner 2", "AdShowing chartboost banner 3",
             "AdShowError vungle banner 4", "AdClosed vovirere banner 5", "AdLeavingApp mobvista banner 6",
             "AdStarted unity reward 7", "AdRewarded admob reward 8",
         ];
-        foreach (IAdUnitNotifier notifier in new IAdUnitNotifier[] { new AndroidNotifier(world.Runtime), new IosNotifier(), new OtherNotifier(world.Runtime.Log) })
+        foreach (IAdUnitNotifier notifier in new IAdUnitNotifier[] { new AndroidNotifier(), new IosNotifier(), new OtherNotifier() })
         {
             var heard = Record(notifier);
             CallEveryEntryPoint(notifier);
@@ -72,8 +72,8 @@ public class NotifierTests
     [Fact]
     public void An_entry_point_without_handlers_does_nothing_and_an_unknown_network_stays_a_number()
     {
-        var world = new BridgeWorld();
-        var notifier = new AndroidNotifier(world.Runtime);
+        using var world = new BridgeWorld();
+        var notifier = new AndroidNotifier();
         CallEveryEntryPoint(notifier);
         Assert.Empty(world.LogSink.Lines);
 
@@ -85,38 +85,40 @@ public class NotifierTests
     [Fact]
     public void Banner_heights_are_kept_where_each_platform_keeps_them()
     {
-        var world = new BridgeWorld();
-        new AndroidNotifier(world.Runtime).OnBannerHeight(90);
-        Assert.Equal(90, NotifierBanner.Static.Of(world.Runtime).m_height);
+        using var world = new BridgeWorld();
+        var android = new AndroidNotifier();
+        // The plug-in reports from a thread of its own; the height still lands in this run.
+        Task.Run(() => android.OnBannerHeight(90)).Wait();
+        Assert.Equal(90, NotifierBanner.m_height);
 
         var ios = new IosNotifier();
         Assert.Equal(0, ios.GetBannerHeight());
         ios.OnBannerHeight(50);
-        var other = new OtherNotifier(world.Runtime.Log);
+        var other = new OtherNotifier();
         other.OnBannerHeight(120);
         Assert.Equal((50, 120), (ios.GetBannerHeight(), other.GetBannerHeight()));
         Assert.Equal(["banner height = 120"], world.Lines(LogLevel.Info));
-        Assert.Equal(90, NotifierBanner.Static.Of(world.Runtime).m_height);
+        Assert.Equal(90, NotifierBanner.m_height);
     }
 
     [Fact]
     public void The_facade_hands_out_a_new_android_notifier_per_call_once_initialised()
     {
-        var world = new BridgeWorld();
-        Assert.Null(KSDK.GetNotifiers(world.Runtime));
-        KSDK.Init(world.Runtime, "account", isTest: true);
-        var first = Assert.IsType<AndroidNotifier>(KSDK.GetNotifiers(world.Runtime));
-        Assert.NotSame(first, KSDK.GetNotifiers(world.Runtime));
+        using var world = new BridgeWorld();
+        Assert.Null(KSDK.GetNotifiers());
+        KSDK.Init("account", isTest: true);
+        var first = Assert.IsType<AndroidNotifier>(KSDK.GetNotifiers());
+        Assert.NotSame(first, KSDK.GetNotifiers());
         Assert.Equal("rod.irovezav.udizuzozova.ZEvIroredad", first.NativeInterfaceName);
     }
 
     [Fact]
     public void The_game_side_notifiers_log_the_events_they_care_about_and_ignore_the_rest()
     {
-        var world = Initialised();
-        var banner = new NotifierBanner(world.Runtime).mc_notifier!;
-        var interstitial = new NotifierInterstitial(world.Runtime).mc_notifier!;
-        var reward = new NotifierReward(world.Runtime).mc_notifier!;
+        using var world = Initialised();
+        var banner = new NotifierBanner().mc_notifier!;
+        var interstitial = new NotifierInterstitial().mc_notifier!;
+        var reward = new NotifierReward().mc_notifier!;
         foreach (var notifier in new[] { banner, interstitial, reward }) CallEveryEntryPoint(notifier);
 
         Assert.Equal(
@@ -135,15 +137,15 @@ public class NotifierTests
     [Fact]
     public void A_notifier_made_before_the_facade_is_initialised_says_it_will_hear_nothing()
     {
-        var world = new BridgeWorld();
-        Assert.Null(new NotifierBanner(world.Runtime).mc_notifier);
+        using var world = new BridgeWorld();
+        Assert.Null(new NotifierBanner().mc_notifier);
         Assert.Equal(["The Banner notifier was made before KSDK.Init: it will hear no ad events"], world.Lines(LogLevel.Error));
     }
 
     private static (BridgeWorld, IAdUnitNotifier, SceneObject) RewardSetUp()
     {
         var world = Initialised();
-        var reward = new NotifierReward(world.Runtime).mc_notifier!;
+        var reward = new NotifierReward().mc_notifier!;
         var panel = world.Runtime.CreateObject("panel");
         panel.AddComponent(new C_OnGUI());
         return (world, reward, panel);
@@ -158,7 +160,8 @@ public class NotifierTests
     public void A_pending_reward_is_delivered_once_by_whichever_of_closed_error_and_rewarded_comes_first(string calls, string? line)
     {
         var (world, reward, panel) = RewardSetUp();
-        KManager.RewardShow(world.Runtime, panel, C_OnGUI.RewardReceiver, "gems", "3");
+        using var entered = world;
+        KManager.RewardShow(panel, C_OnGUI.RewardReceiver, "gems", "3");
         foreach (var call in calls.Split(' '))
             switch (call)
             {
@@ -169,34 +172,35 @@ public class NotifierTests
                 case "started": reward.OnAdStarted(0, 0); break;
             }
         Assert.Equal(line == null ? [] : [line], world.Lines(LogLevel.Info));
-        var pending = NotifierReward.Static.Of(world.Runtime);
-        Assert.Equal(line == null, pending.m_parentObj != null);
+        Assert.Equal(line == null, NotifierReward.m_parentObj != null);
     }
 
     [Fact]
     public void A_new_request_replaces_the_pending_one_and_without_a_request_reward_events_only_log()
     {
         var (world, reward, panel) = RewardSetUp();
+        using var entered = world;
         reward.OnAdRewarded(0, 0, "", "");
         Assert.Empty(world.Lines(LogLevel.Info));
 
-        KManager.RewardShow(world.Runtime, panel, C_OnGUI.RewardReceiver, "first", "1");
-        KManager.RewardShow(world.Runtime, panel, C_OnGUI.RewardReceiver, "second", "2");
+        KManager.RewardShow(panel, C_OnGUI.RewardReceiver, "first", "1");
+        KManager.RewardShow(panel, C_OnGUI.RewardReceiver, "second", "2");
         reward.OnAdRewarded(0, 0, "", "");
         Assert.Equal(["REWARDED FINISH -> key=second value=2"], world.Lines(LogLevel.Info));
 
-        KManager.RewardShow(world.Runtime, panel, "", "k", "v"); // no method name: nothing to deliver to
+        KManager.RewardShow(panel, "", "k", "v"); // no method name: nothing to deliver to
         reward.OnAdClosed(0, 0);
         Assert.Single(world.Lines(LogLevel.Info));
-        Assert.Equal("k", NotifierReward.Static.Of(world.Runtime).m_rewardKey);
+        Assert.Equal("k", NotifierReward.m_rewardKey);
     }
 
     [Fact]
     public void A_receiver_without_the_method_makes_the_engine_say_so()
     {
         var (world, reward, _) = RewardSetUp();
+        using var entered = world;
         var plain = world.Runtime.CreateObject("plain");
-        KManager.RewardShow(world.Runtime, plain, "methodCallback", "k", "v");
+        KManager.RewardShow(plain, "methodCallback", "k", "v");
         reward.OnAdRewarded(0, 0, "", "");
         Assert.Contains("SendMessage methodCallback has no receiver! (object 'plain')", world.Lines(LogLevel.Error));
     }

@@ -10,16 +10,17 @@ public class OutwardLinkTests
     private static (BridgeWorld, ParentalGate) Started()
     {
         var world = new BridgeWorld();
-        KManager.Create(world.Runtime);
+        KManager.Create();
         world.Step();
-        return (world, world.Bridge.mc_this!.m_parentalGate);
+        return (world, KManager.mc_this!.m_parentalGate);
     }
 
     [Fact]
     public void The_site_opens_only_after_a_grown_up_picks_the_right_sum()
     {
         var (world, gate) = Started();
-        KManager.OpenSite(world.Runtime);
+        using var entered = world;
+        KManager.OpenSite();
         Assert.True(gate.IsOpen);
         Assert.Empty(world.Platform.OpenedUrls);
 
@@ -37,12 +38,13 @@ public class OutwardLinkTests
     public void A_wrong_answer_or_going_back_leaves_the_link_unopened()
     {
         var (world, gate) = Started();
-        KManager.OpenSite(world.Runtime);
+        using var entered = world;
+        KManager.OpenSite();
         gate.Answer(gate.Choices.First(c => c != gate.Question.Split(" + ").Sum(int.Parse)));
         Assert.False(gate.IsOpen);
         Assert.Contains("Parental gate: wrong answer, the link stays closed", world.LogSink.TextsAt(LogLevel.Info));
 
-        KManager.OpenSite(world.Runtime);
+        KManager.OpenSite();
         gate.Close();
         gate.Answer(gate.Question.Split(" + ").Sum(int.Parse)); // too late: the gate is shut
         Assert.Empty(world.Platform.OpenedUrls);
@@ -52,8 +54,9 @@ public class OutwardLinkTests
     public void The_gate_is_answered_by_pressing_its_buttons_and_not_by_the_release_that_opened_it()
     {
         var (world, gate) = Started();
+        using var entered = world;
         // Where the first answer sits, read off a gate opened and shut again.
-        KManager.OpenSite(world.Runtime);
+        KManager.OpenSite();
         world.Frame(default, down: false);
         var firstSlot = world.Gui.RectOf(Text(gate.Choices[0]));
         Assert.True(firstSlot.Width >= 100 && firstSlot.Height >= 90, $"an answer button is only {firstSlot.Width} x {firstSlot.Height}");
@@ -64,7 +67,7 @@ public class OutwardLinkTests
         world.Frame(spot, down: true);
         world.Input.Down = false;
         world.Step();
-        KManager.OpenSite(world.Runtime);
+        KManager.OpenSite();
         world.Runtime.Render(world.Gui);
         Assert.True(gate.IsOpen);
 
@@ -87,6 +90,7 @@ public class OutwardLinkTests
     public void Only_web_links_reach_the_gate(string link)
     {
         var (world, gate) = Started();
+        using var entered = world;
         gate.Ask(link);
         Assert.False(gate.IsOpen);
         Assert.Equal([$"Not opening '{link}': only http and https links leave the game"], world.LogSink.TextsAt(LogLevel.Warning).Skip(1));
@@ -96,8 +100,9 @@ public class OutwardLinkTests
     public void On_this_build_the_store_links_are_refused_for_their_scheme()
     {
         var (world, gate) = Started();
-        KManager.RateApp(world.Runtime);
-        KManager.MoreGames(world.Runtime);
+        using var entered = world;
+        KManager.RateApp();
+        KManager.MoreGames();
         Assert.False(gate.IsOpen);
         Assert.Equal(
             ["Not opening 'market://details?id=com.littlesalon.game': only http and https links leave the game",

@@ -10,14 +10,15 @@ public class SupportTests
     private static (BridgeWorld, IosSupport, Support) OnIos()
     {
         var world = new BridgeWorld();
-        var client = new IosSupport(world.Runtime.Log);
-        return (world, client, new Support(world.Runtime, client));
+        var client = new IosSupport();
+        return (world, client, new Support(client));
     }
 
     [Fact]
     public void Toasts_and_pop_ups_reach_the_client_with_their_texts()
     {
         var (world, _, support) = OnIos();
+        using var entered = world;
         support.ShowToast(1, "Toast test");
         support.ShowPopups("Test popup", "title", "mess", "ok");
         support.ShowPopups("Test popup", "title", "mess", "ok", "cancel");
@@ -35,6 +36,7 @@ public class SupportTests
     public void The_dialog_answers_are_logged()
     {
         var (world, client, _) = OnIos();
+        using var entered = world;
         client.OnDialogClickBut(2, "Test popup");
         client.OnDialogEscape("Test popup");
         Assert.Equal(["OnDialogClickBut___2___Test popup", "OnDialogEscape___Test popup"], world.Lines(LogLevel.Info));
@@ -44,6 +46,7 @@ public class SupportTests
     public void One_exit_dialog_at_a_time_in_the_devices_language_and_an_answer_of_0_quits()
     {
         var (world, client, support) = OnIos();
+        using var entered = world;
         world.Platform.SystemLanguage = "French";
         support.ShowAppTryExit();
         support.ShowAppTryExit();
@@ -51,7 +54,7 @@ public class SupportTests
 
         client.OnAppTryExit(1); // stay
         Assert.False(world.Platform.QuitRequested);
-        Assert.False(Support.Static.Of(world.Runtime).m_isFinish);
+        Assert.False(Support.m_isFinish);
         support.ShowAppTryExit();
         client.OnAppTryExit(0); // leave
         Assert.True(world.Platform.QuitRequested);
@@ -63,9 +66,9 @@ public class SupportTests
     [Fact]
     public void The_android_client_drops_requests_but_its_answers_still_arrive()
     {
-        var world = new BridgeWorld();
+        using var world = new BridgeWorld();
         var client = new AndroidSupport();
-        var support = new Support(world.Runtime, client);
+        var support = new Support(client);
         support.ShowToast(1, "Toast test");
         support.ShowPopups("p", "t", "m", "ok", "no", "later");
         support.ShowAppTryExit();
@@ -73,7 +76,8 @@ public class SupportTests
         Assert.Equal("var.irirezuzaro.vevevar.ORodudu", client.NativeInterfaceName);
 
         client.OnDialogEscape("p");
-        client.OnAppTryExit(0);
+        // The plug-in answers on a thread of its own.
+        Task.Run(() => client.OnAppTryExit(0)).Wait();
         Assert.Equal(["OnDialogEscape___p", "OnTryQuitApp___0"], world.Lines(LogLevel.Info));
         Assert.True(world.Platform.QuitRequested);
     }
@@ -81,10 +85,10 @@ public class SupportTests
     [Fact]
     public void A_second_support_takes_over_the_client_for_all_while_the_first_still_hears_its_own()
     {
-        var world = new BridgeWorld();
-        var oldClient = new IosSupport(world.Runtime.Log);
-        var first = new Support(world.Runtime, oldClient);
-        _ = new Support(world.Runtime, new AndroidSupport());
+        using var world = new BridgeWorld();
+        var oldClient = new IosSupport();
+        var first = new Support(oldClient);
+        _ = new Support(new AndroidSupport());
         first.ShowToast(1, "lost"); // goes to the Android client, which drops it
         oldClient.OnDialogEscape("old");
         Assert.Equal(["OnDialogEscape___old"], world.Lines(LogLevel.Info));

@@ -21,6 +21,7 @@ public class TestPanelTests
     public void The_grid_takes_a_sixth_of_the_start_up_screen_per_cell_and_keeps_it()
     {
         var (world, panel) = Panel(1280, 720);
+        using var entered = world;
         Assert.Equal((213, 120), (panel.m_width, panel.m_height));
         // (label, column, row) in the order they are drawn
         (string, int, int)[] grid =
@@ -44,7 +45,8 @@ public class TestPanelTests
     public void The_panel_starts_the_bridge()
     {
         var (world, panel) = Panel(600, 600);
-        Assert.NotNull(world.Bridge.mc_this);
+        using var entered = world;
+        Assert.NotNull(KManager.mc_this);
         Assert.Equal((100, 100), (panel.m_width, panel.m_height));
     }
 
@@ -56,6 +58,7 @@ public class TestPanelTests
     public void The_reward_receiver_writes_the_outcome_with_key_and_value(object outcome, string key, string value, string line)
     {
         var (world, panel) = Panel(600, 600);
+        using var entered = world;
         world.LogSink.Clear();
         panel.SceneObject.SendMessage(C_OnGUI.RewardReceiver, new object[] { outcome, key, value });
         Assert.Equal([line], world.Lines(LogLevel.Info));
@@ -65,6 +68,7 @@ public class TestPanelTests
     public void A_receiver_answer_that_is_no_outcome_is_reported_as_the_senders_error()
     {
         var (world, panel) = Panel(600, 600);
+        using var entered = world;
         panel.SceneObject.SendMessage(C_OnGUI.RewardReceiver, new object[] { "maybe", "k", "v" });
         Assert.Contains(world.Lines(LogLevel.Error), l => l.StartsWith("FormatException in C_OnGUI.methodCallback on 'panel'"));
     }
@@ -73,16 +77,38 @@ public class TestPanelTests
     public void The_rewarded_button_asks_for_a_reward_delivered_back_to_the_panel()
     {
         var (world, panel) = Panel(600, 600);
+        using var entered = world;
         world.Click(world.Gui.RectOf("r_Show"));
-        var pending = NotifierReward.Static.Of(world.Runtime);
         Assert.Equal((panel.SceneObject, "methodCallback", "rewardKeyTest", "rewardValueTest"),
-            (pending.m_parentObj, pending.m_methodCallback, pending.m_rewardKey, pending.m_rewardValue));
+            (NotifierReward.m_parentObj, NotifierReward.m_methodCallback, NotifierReward.m_rewardKey, NotifierReward.m_rewardValue));
+    }
+
+    [Fact]
+    public void The_interstitial_button_shows_the_ad_managers_interstitial()
+    {
+        var (world, _) = Panel(600, 600);
+        using var entered = world;
+        var answers = new ManualAnswers();
+        var ads = SdkSet.Local(world.Runtime, SdkSettings.Defaults with { AdFillRate = 1 }, answers);
+        SdkSet.Install(world.Runtime, ads);
+        Singleton<AdsManager>.Instance!.Init();
+        world.Frame(default, down: false); // the manager starts the SDK
+        foreach (var answer in new[] { "ads: initialise", "ads: load interstitial" })
+        {
+            answers.Answer(answer);
+            world.Frame(default, down: false);
+        }
+
+        world.Click(world.Gui.RectOf("i_Show"));
+        Assert.Equal(SdkSettings.Defaults.InterstitialAdUnitId, ((LocalAdMediation)ads.Ads).ShowingAdUnitId);
+        Assert.True(Singleton<AdsManager>.Instance!.isShowAds);
     }
 
     [Fact]
     public void The_background_button_flips_the_panels_own_flag()
     {
         var (world, panel) = Panel(600, 600);
+        using var entered = world;
         world.Click(world.Gui.RectOf("setBg"));
         Assert.True(panel.m_isBannerBackgraund);
         world.Click(world.Gui.RectOf("setBg"));
@@ -93,8 +119,9 @@ public class TestPanelTests
     public void The_site_button_puts_the_gate_in_front_and_the_panel_waits_behind_it()
     {
         var (world, _) = Panel(1280, 720);
+        using var entered = world;
         world.Click(world.Gui.RectOf("Site"));
-        var gate = world.Bridge.mc_this!.m_parentalGate;
+        var gate = KManager.mc_this!.m_parentalGate;
         Assert.True(gate.IsOpen);
         world.Frame(default, down: false);
         Assert.Contains(world.Gui.Texts, t => t.Text == "Ask a grown-up");

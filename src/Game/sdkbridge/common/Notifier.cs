@@ -14,11 +14,11 @@ public abstract class Notifier
     internal readonly IAdUnitNotifier? mc_notifier;
 
     /// <param name="kind">The word in this notifier's log lines: Banner, Interstitial or Reward.</param>
-    protected Notifier(Runtime runtime, string kind)
+    protected Notifier(string kind)
     {
-        _log = runtime.Log;
+        _log = Runtime.Current.Log;
         _kind = kind;
-        mc_notifier = KSDK.GetNotifiers(runtime);
+        mc_notifier = KSDK.GetNotifiers();
         if (mc_notifier == null)
         {
             _log.Error($"The {kind} notifier was made before KSDK.Init: it will hear no ad events");

@@ -1,17 +1,16 @@
-using KPlugins.Core;
 using LittleSalon.Engine;
 
 namespace KPlugins.Common;
 
-public sealed class NotifierBanner(Runtime runtime) : Notifier(runtime, "Banner")
+public sealed class NotifierBanner() : Notifier("Banner")
 {
-    public sealed class Statics
+    private sealed class Statics
     {
-        /// <summary>The last banner height the Android notifier reported.</summary>
         public int m_height;
     }
 
-    public static readonly PerRun<Statics> Static = new();
+    /// <summary>The last banner height the Android notifier reported; kept for the run, in the current runtime.</summary>
+    public static int m_height { get => Runtime.Current.StateOf<Statics>().m_height; set => Runtime.Current.StateOf<Statics>().m_height = value; }
 
     public override void OnAdLoaded(object? sender, EventParamsAd e) => Write(nameof(OnAdLoaded), e);
     public override void OnAdFailedToLoad(object? sender, EventParamsAd e) => Write(nameof(OnAdFailedToLoad), e);

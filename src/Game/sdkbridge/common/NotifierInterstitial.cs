@@ -1,8 +1,6 @@
-using LittleSalon.Engine;
-
 namespace KPlugins.Common;
 
-public sealed class NotifierInterstitial(Runtime runtime) : Notifier(runtime, "Interstitial")
+public sealed class NotifierInterstitial() : Notifier("Interstitial")
 {
     public override void OnAdLoaded(object? sender, EventParamsAd e) => Write(nameof(OnAdLoaded), e);
     public override void OnAdFailedToLoad(object? sender, EventParamsAd e) => Write(nameof(OnAdFailedToLoad), e);

@@ -1,4 +1,3 @@
-using KPlugins.Core;
 using LittleSalon.Engine;
 
 namespace KPlugins.Common;
@@ -9,8 +8,8 @@ namespace KPlugins.Common;
 /// </summary>
 public sealed class NotifierReward : Notifier
 {
-    /// <summary>The one pending reward of the run.</summary>
-    public sealed class Statics
+    // The one pending reward of the run, kept in the runtime the reward was asked for in.
+    private sealed class Pending
     {
         public SceneObject? m_parentObj;
         public string m_methodCallback = "";
@@ -18,20 +17,25 @@ public sealed class NotifierReward : Notifier
         public string m_rewardValue = "";
     }
 
-    public static readonly PerRun<Statics> Static = new();
+    private static Pending Run => Runtime.Current.StateOf<Pending>();
 
-    private readonly Runtime _runtime;
+    public static SceneObject? m_parentObj { get => Run.m_parentObj; private set => Run.m_parentObj = value; }
+    public static string m_methodCallback { get => Run.m_methodCallback; private set => Run.m_methodCallback = value; }
+    public static string m_rewardKey { get => Run.m_rewardKey; private set => Run.m_rewardKey = value; }
+    public static string m_rewardValue { get => Run.m_rewardValue; private set => Run.m_rewardValue = value; }
 
-    public NotifierReward(Runtime runtime) : base(runtime, "Reward") => _runtime = runtime;
+    // The plug-in answers from its own thread: the answer belongs to the run this notifier was made in.
+    private readonly Runtime _runtime = Runtime.Current;
+
+    public NotifierReward() : base("Reward") { }
 
     /// <summary>Replaces any pending reward.</summary>
-    public static void SetParams(Runtime runtime, SceneObject? parent, string methodCallback, string rewardKey, string rewardValue)
+    public static void SetParams(SceneObject? parent, string methodCallback, string rewardKey, string rewardValue)
     {
-        var pending = Static.Of(runtime);
-        pending.m_parentObj = parent;
-        pending.m_methodCallback = methodCallback;
-        pending.m_rewardKey = rewardKey;
-        pending.m_rewardValue = rewardValue;
+        m_parentObj = parent;
+        m_methodCallback = methodCallback;
+        m_rewardKey = rewardKey;
+        m_rewardValue = rewardValue;
     }
 
     public override void OnAdLoaded(object? sender, EventParamsAd e) => Write(nameof(OnAdLoaded), e);
@@ -59,14 +63,14 @@ public sealed class NotifierReward : Notifier
 
     private void Deliver(bool _isOK)
     {
-        var pending = Static.Of(_runtime);
-        var parent = pending.m_parentObj;
-        string method = pending.m_methodCallback;
+        using var entered = _runtime.Enter();
+        var parent = m_parentObj;
+        string method = m_methodCallback;
         // A receiver destroyed with its scene is as good as none.
         if (parent == null || parent.IsDestroyed || method.Length == 0) return;
-        object[] answer = [_isOK, pending.m_rewardKey, pending.m_rewardValue];
+        object[] answer = [_isOK, m_rewardKey, m_rewardValue];
         // Cleared before the call, so a receiver that asks for the next reward keeps it.
-        SetParams(_runtime, null, "", "", "");
+        SetParams(null, "", "", "");
         parent.SendMessage(method, answer);
     }
 }

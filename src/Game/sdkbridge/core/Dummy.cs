@@ -10,12 +10,12 @@ namespace KPlugins.Core;
 /// </summary>
 public sealed class Dummy : IAdUnitNotifier, ISupport
 {
-    private readonly EngineLog _log;
+    // Made on the game's thread; its lines go to that run's log from whichever thread calls.
+    private readonly EngineLog _log = Runtime.Current.Log;
     private readonly string m_typeAdBlock;
 
-    public Dummy(EngineLog log, string _typeAdBlock)
+    public Dummy(string _typeAdBlock)
     {
-        _log = log;
         m_typeAdBlock = _typeAdBlock;
         DummyDebug(m_typeAdBlock + " " + nameof(Dummy));
     }

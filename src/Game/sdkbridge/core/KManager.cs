@@ -17,14 +17,20 @@ public sealed class KManager : Component
 
     public enum BannerGravity { Top = 0, Bottom = 1, TopLeft = 2, TopRight = 3, BottomLeft = 4, BottomRight = 5, ApplyFromSite = 6 }
 
-    public sealed class Statics
+    // The statics last for the run: they live in the current runtime (see Runtime.StateOf).
+    private sealed class Statics
     {
-        /// <summary>The one configured manager; empty until <see cref="Create"/> succeeds.</summary>
         public KManager? mc_this;
         public AdUnitData? m_adUnitData;
     }
 
-    public static readonly PerRun<Statics> Static = new();
+    private static Statics Run => Runtime.Current.StateOf<Statics>();
+
+    /// <summary>The one configured manager; empty until <see cref="Create"/> succeeds.</summary>
+    public static KManager? mc_this { get => Run.mc_this; private set => Run.mc_this = value; }
+
+    /// <summary>The platform's ad-unit data, chosen when the manager is configured.</summary>
+    public static AdUnitData? m_adUnitData { get => Run.m_adUnitData; private set => Run.m_adUnitData = value; }
 
     internal string m_vovirEreAccountId = "";
     internal string m_facebookAppId = "";
@@ -45,17 +51,17 @@ public sealed class KManager : Component
     internal ParentalGate m_parentalGate = null!;
 
     /// <summary>Makes the manager from its resource object, once per run; later calls return false.</summary>
-    public static bool Create(Runtime runtime)
+    public static bool Create()
     {
-        var run = Static.Of(runtime);
-        if (run.mc_this != null) return false;
+        if (mc_this != null) return false;
+        var runtime = Runtime.Current;
         // Without its resource the bridge stays off, and the scene that asked still starts.
         if (runtime.LoadResource(ResourceName) is not { } prefab) return false;
         var instance = runtime.Instantiate(prefab);
         instance.Name = ResourceName;
         runtime.KeepAcrossSceneLoads(instance);
-        run.mc_this = instance.GetComponent<KManager>()!;
-        run.mc_this.Init();
+        mc_this = instance.GetComponent<KManager>()!;
+        mc_this.Init();
         runtime.Log.Warning(CreatedLine);
         return true;
     }
@@ -63,8 +69,8 @@ public sealed class KManager : Component
     private void Init()
     {
         Runtime.Platform.SleepTimeout = NeverSleep;
-        if (!KSDK.Init(Runtime, m_vovirEreAccountId, isTest: false)) return;
-        var data = Static.Of(Runtime).m_adUnitData = KSDK.GetAdUnitPlatform(SceneObject)!;
+        if (!KSDK.Init(m_vovirEreAccountId, isTest: false)) return;
+        var data = m_adUnitData = KSDK.GetAdUnitPlatform(SceneObject)!;
 
         if (m_isAdmob)
             KSDK.AddNetwork(AdUnitNetwork.admob, "", data.GetAdmobBanner(), data.GetAdmobInterstitial(), data.GetAdmobReward(), data.GetAdmobNative());
@@ -77,9 +83,9 @@ public sealed class KManager : Component
 
         // Each game-side notifier listens to its own platform notifier, which is what the plug-in calls.
         KSDK.SetNotifiers(
-            m_isBannerCallback ? new NotifierBanner(Runtime).mc_notifier : null,
-            m_isInterstitialCallback ? new NotifierInterstitial(Runtime).mc_notifier : null,
-            m_isRewardCallback ? new NotifierReward(Runtime).mc_notifier : null);
+            m_isBannerCallback ? new NotifierBanner().mc_notifier : null,
+            m_isInterstitialCallback ? new NotifierInterstitial().mc_notifier : null,
+            m_isRewardCallback ? new NotifierReward().mc_notifier : null);
 
         if (m_bannerGravity != BannerGravity.ApplyFromSite) KSDK.BannerSetGravity(m_bannerGravity);
         KSDK.InterstitialSetPeriod(m_interstitialPeriodShow);
@@ -99,8 +105,8 @@ public sealed class KManager : Component
     public static void InterstitialShow() => KSDK.InterstitialShow();
     public static void InterstitialSetPeriod(int period) => KSDK.InterstitialSetPeriod(period);
 
-    public static void RewardShow(Runtime runtime, SceneObject? parent, string methodCallback, string rewardKey, string rewardValue) =>
-        KSDK.RewardShow(runtime, parent, methodCallback, rewardKey, rewardValue);
+    public static void RewardShow(SceneObject? parent, string methodCallback, string rewardKey, string rewardValue) =>
+        KSDK.RewardShow(parent, methodCallback, rewardKey, rewardValue);
 
     // Toasts, pop-ups and the exit dialog would be the plug-in's; without it they are not passed on.
     public static void ToastShow(int showTime, string message) { }
@@ -109,16 +115,15 @@ public sealed class KManager : Component
     public static void PopupsShow(string callBackParams, string title, string mess, string butYes, string butNo, string butLaiter) { }
     public static void AppTryExit() { }
 
-    public static void RateApp(Runtime runtime) => OpenLink(runtime, data => data.GetUrlRate());
-    public static void OpenSite(Runtime runtime) => OpenLink(runtime, data => data.GetUrlSite());
-    public static void MoreGames(Runtime runtime) => OpenLink(runtime, data => data.GetUrlMoreGames());
+    public static void RateApp() => OpenLink(data => data.GetUrlRate());
+    public static void OpenSite() => OpenLink(data => data.GetUrlSite());
+    public static void MoreGames() => OpenLink(data => data.GetUrlMoreGames());
 
-    public static void AppExit(Runtime runtime) => runtime.Platform.Quit();
+    public static void AppExit() => Runtime.Current.Platform.Quit();
 
-    private static void OpenLink(Runtime runtime, Func<AdUnitData, string> link)
+    private static void OpenLink(Func<AdUnitData, string> link)
     {
-        var run = Static.Of(runtime);
-        if (run.mc_this == null) return;
-        run.mc_this.m_parentalGate.Ask(link(run.m_adUnitData!));
+        if (mc_this is not { } manager) return;
+        manager.m_parentalGate.Ask(link(m_adUnitData!));
     }
 }

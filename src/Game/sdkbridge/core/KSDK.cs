@@ -9,22 +9,25 @@ namespace KPlugins.Core;
 /// only initialising, choosing the data component, handing out notifiers and keeping the pending reward
 /// do anything; every other request is accepted and dropped. The game's own ads run through the ad manager.
 /// </summary>
+/// <remarks>Its statics last for the run: they live in the current runtime (<see cref="Runtime.StateOf{T}"/>).</remarks>
 public static class KSDK
 {
-    public sealed class Statics
+    private sealed class Statics
     {
         public bool m_isInit;
     }
 
-    public static readonly PerRun<Statics> Static = new();
+    private static Statics Run => Runtime.Current.StateOf<Statics>();
+
+    /// <summary>Set by <see cref="Init"/>; until then no notifier is handed out.</summary>
+    public static bool m_isInit { get => Run.m_isInit; private set => Run.m_isInit = value; }
 
     /// <summary>Always succeeds; the account and the test flag would be the plug-in's.</summary>
-    public static bool Init(Runtime runtime, string accountId, bool isTest)
+    public static bool Init(string accountId, bool isTest)
     {
-        var run = Static.Of(runtime);
-        if (run.m_isInit) return true;
-        run.m_isInit = true;
-        return run.m_isInit;
+        if (m_isInit) return true;
+        m_isInit = true;
+        return m_isInit;
     }
 
     public static void Start() { }
@@ -38,8 +41,7 @@ public static class KSDK
     public static void SetNotifiers(IAdUnitNotifier? banner, IAdUnitNotifier? interstitial, IAdUnitNotifier? reward) { }
 
     /// <summary>A new Android notifier on every call once initialised; nothing before.</summary>
-    public static IAdUnitNotifier? GetNotifiers(Runtime runtime) =>
-        Static.Of(runtime).m_isInit ? new AdUnitNotifier(runtime) : null;
+    public static IAdUnitNotifier? GetNotifiers() => m_isInit ? new AdUnitNotifier() : null;
 
     /// <summary>The build is for Android, so the Android data is the one chosen.</summary>
     public static AdUnitData? GetAdUnitPlatform(SceneObject obj) => obj.GetComponent<AndroidExtra>();
@@ -59,6 +61,6 @@ public static class KSDK
     public static void InterstitialSetPeriod(int period) { }
 
     /// <summary>Nothing is shown; the request waits as the pending reward until an ad answers it.</summary>
-    public static void RewardShow(Runtime runtime, SceneObject? parent, string methodCallback, string rewardKey, string rewardValue) =>
-        NotifierReward.SetParams(runtime, parent, methodCallback, rewardKey, rewardValue);
+    public static void RewardShow(SceneObject? parent, string methodCallback, string rewardKey, string rewardValue) =>
+        NotifierReward.SetParams(parent, methodCallback, rewardKey, rewardValue);
 }

@@ -5,22 +5,25 @@ namespace KPlugins.Core;
 /// <summary>The ads switch: once the ads are hidden for good, interstitials stop too.</summary>
 public sealed class KSupport : Component
 {
-    public sealed class Statics
+    private sealed class Statics
     {
         public bool m_isAds = true;
     }
 
-    public static readonly PerRun<Statics> Static = new();
+    // Per run, like the facade's statics.
+    private static Statics Run => Runtime.Current.StateOf<Statics>();
 
-    public static void InterstitialShow(Runtime runtime)
+    public static bool m_isAds { get => Run.m_isAds; private set => Run.m_isAds = value; }
+
+    public static void InterstitialShow()
     {
-        if (Static.Of(runtime).m_isAds) KSDK.InterstitialShow();
+        if (m_isAds) KSDK.InterstitialShow();
     }
 
-    public static void AdsHide(Runtime runtime, bool _isOpen)
+    public static void AdsHide(bool _isOpen)
     {
         if (!_isOpen) return;
-        Static.Of(runtime).m_isAds = false;
+        m_isAds = false;
         KSDK.BannerHide();
     }
 }

@@ -9,44 +9,46 @@ namespace KPlugins.Core;
 /// </summary>
 public sealed class Support
 {
-    public sealed class Statics
+    // Kept for the run, in the current runtime, like the facade's statics.
+    private sealed class Statics
     {
-        /// <summary>The client in use; a later <see cref="Support"/> replaces it for all.</summary>
         public ISupport? mc_client;
-        /// <summary>An exit dialog is open.</summary>
         public bool m_isFinish;
     }
 
-    public static readonly PerRun<Statics> Static = new();
+    private static Statics Run => Runtime.Current.StateOf<Statics>();
 
-    private readonly Runtime _runtime;
+    /// <summary>The client in use; a later <see cref="Support"/> replaces it for all.</summary>
+    public static ISupport? mc_client { get => Run.mc_client; private set => Run.mc_client = value; }
 
-    public Support(Runtime runtime, ISupport client)
+    /// <summary>An exit dialog is open.</summary>
+    public static bool m_isFinish { get => Run.m_isFinish; private set => Run.m_isFinish = value; }
+
+    // The plug-in answers from its own thread: the answers belong to the run this was made in.
+    private readonly Runtime _runtime = Runtime.Current;
+
+    public Support(ISupport client)
     {
-        _runtime = runtime;
-        Static.Of(runtime).mc_client = client;
+        mc_client = client;
         client.DialogEscape += OnDialogEscape;
         client.DialogClickBut += OnDialogClickBut;
         client.TryQuitApp += OnAppTryExit;
     }
 
-    private ISupport Client => Static.Of(_runtime).mc_client!;
-
-    public void ShowToast(int _showTime, string _message) => Client.ShowToast(_showTime, _message);
+    public void ShowToast(int _showTime, string _message) => mc_client!.ShowToast(_showTime, _message);
     public void ShowPopups(string _callBackParams, string _title, string _mess, string _butYes) =>
-        Client.ShowPopups(_callBackParams, _title, _mess, _butYes);
+        mc_client!.ShowPopups(_callBackParams, _title, _mess, _butYes);
     public void ShowPopups(string _callBackParams, string _title, string _mess, string _butYes, string _butNo) =>
-        Client.ShowPopups(_callBackParams, _title, _mess, _butYes, _butNo);
+        mc_client!.ShowPopups(_callBackParams, _title, _mess, _butYes, _butNo);
     public void ShowPopups(string _callBackParams, string _title, string _mess, string _butYes, string _butNo, string _butLaiter) =>
-        Client.ShowPopups(_callBackParams, _title, _mess, _butYes, _butNo, _butLaiter);
+        mc_client!.ShowPopups(_callBackParams, _title, _mess, _butYes, _butNo, _butLaiter);
 
     /// <summary>Asks, in the device's language, whether to leave; ignored while a dialog waits for its answer.</summary>
     public void ShowAppTryExit()
     {
-        var run = Static.Of(_runtime);
-        if (run.m_isFinish) return;
-        run.m_isFinish = true;
-        Client.ShowAppTryExit(SystemLanguages.CodeOf(_runtime.Platform.SystemLanguage));
+        if (m_isFinish) return;
+        m_isFinish = true;
+        mc_client!.ShowAppTryExit(SystemLanguages.CodeOf(Runtime.Current.Platform.SystemLanguage));
     }
 
     public void OnDialogEscape(string _callBackParams) => _runtime.Log.Info("OnDialogEscape___" + _callBackParams);
@@ -56,8 +58,9 @@ public sealed class Support
 
     public void OnAppTryExit(int _result)
     {
+        using var entered = _runtime.Enter();
         _runtime.Log.Info(FormattableString.Invariant($"OnTryQuitApp___{_result}"));
-        Static.Of(_runtime).m_isFinish = false;
-        if (_result == 0) KManager.AppExit(_runtime);
+        m_isFinish = false;
+        if (_result == 0) KManager.AppExit();
     }
 }

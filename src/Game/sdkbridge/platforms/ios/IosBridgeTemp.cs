@@ -5,8 +5,11 @@ using static System.FormattableString;
 /// <summary>
 /// Takes the requests an iOS native bridge would take and writes each, with its arguments, to the log.
 /// </summary>
-public sealed class IosBridgeTemp(EngineLog log)
+public sealed class IosBridgeTemp
 {
+    // Made on the game's thread; its lines go to that run's log from whichever thread calls.
+    private readonly EngineLog _log = Runtime.Current.Log;
+
     private const string Arrow = "  -> ";
     private const string Bar = " | ";
 
@@ -45,5 +48,5 @@ public sealed class IosBridgeTemp(EngineLog log)
     private static string Popups(string callBackParams, params string[] texts) =>
         nameof(ShowPopups) + Arrow + callBackParams + string.Concat(texts.Select(t => Bar + t));
 
-    private void Log(string text) => log.Info("IosBridgeTemp <> " + text);
+    private void Log(string text) => _log.Info("IosBridgeTemp <> " + text);
 }

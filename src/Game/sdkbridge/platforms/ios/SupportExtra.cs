@@ -1,12 +1,11 @@
 using KPlugins.Common;
-using LittleSalon.Engine;
 
 namespace KPlugins.Platforms.Ios;
 
 /// <summary>The dialogs on iOS: requests go to the iOS bridge, answers raise the events.</summary>
-public sealed class SupportExtra(EngineLog log) : SupportClientBase
+public sealed class SupportExtra : SupportClientBase
 {
-    private readonly IosBridgeTemp m_client = new(log);
+    private readonly IosBridgeTemp m_client = new();
 
     public override void ShowToast(int _showTime, string _message) => m_client.ShowToast(_showTime, _message);
     public override void ShowPopups(string _callBackParams, string _title, string _mess, string _butYes) =>
