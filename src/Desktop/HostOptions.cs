@@ -13,8 +13,9 @@ public readonly record struct DragScript(Vector2 From, Vector2 To, int? FirstFra
 public sealed record HostOptions
 {
     public const string Usage =
-        "usage: LittleSalon.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--pictures-dir DIR] [--size WxH] [--drag X1,Y1,X2,Y2[,FIRST,LAST]]... [--script FILE] [--scene salon|demo] [--client 0-5] [--tool 0-18] [--bridge-panel] [--draw-hidden] [--fps]";
+        "usage: LittleSalon.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--pictures-dir DIR] [--size WxH] [--drag X1,Y1,X2,Y2[,FIRST,LAST]]... [--script FILE] [--scene loading|salon|demo] [--client 0-5] [--tool 0-18] [--bridge-panel] [--draw-hidden] [--fps]";
 
+    public const string LoadingScene = "loading";
     public const string SalonScene = "salon";
     public const string DemoScene = "demo";
 
@@ -40,8 +41,14 @@ public sealed record HostOptions
     /// <summary>Shows the frame-time read-out in the top left corner.</summary>
     public bool ShowFps { get; init; }
 
-    /// <summary>"salon", the game, or "demo", the engine's own demonstration scene.</summary>
-    public string Scene { get; init; } = SalonScene;
+    /// <summary>
+    /// The scene asked for: "loading", the game from its start, "salon", the salon at once, or "demo", the
+    /// engine's own demonstration scene; null when not given (see <see cref="StartScene"/>).
+    /// </summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Where the run starts: the scene asked for, else the salon for <see cref="Client"/>, else the loading scene.</summary>
+    public string StartScene => Scene ?? (Client != null ? SalonScene : LoadingScene);
 
     /// <summary>Goes straight from the start screen into play with this client, for a look at the salon.</summary>
     public int? Client { get; init; }
@@ -102,7 +109,7 @@ public sealed record HostOptions
                 case "--drag" when TryParseDrag(value, out var drag):
                     options = options with { Drags = [.. options.Drags, drag] };
                     break;
-                case "--scene" when value is SalonScene or DemoScene:
+                case "--scene" when value is LoadingScene or SalonScene or DemoScene:
                     options = options with { Scene = value };
                     break;
                 case "--client" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int client) && client <= 5:
@@ -131,12 +138,12 @@ public sealed record HostOptions
             error = "--drag and --script both replace the mouse; give one";
             return null;
         }
-        if (options.Client != null && options.Scene != SalonScene)
+        if (options.Client != null && options.StartScene != SalonScene)
         {
             error = "--client needs the salon scene";
             return null;
         }
-        if (options.BridgePanel && options.Scene != SalonScene)
+        if (options.BridgePanel && options.StartScene == DemoScene)
         {
             error = "--bridge-panel needs the salon scene";
             return null;

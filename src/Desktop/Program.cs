@@ -14,9 +14,10 @@ if (options == null)
     Console.Error.WriteLine($"{error}; {HostOptions.Usage}");
     return 2;
 }
-if (options.Scene == HostOptions.DemoScene)
+if (options.StartScene == HostOptions.DemoScene)
     return DesktopHost.Run(options, [DemoScene.Definition], DemoScene.Definition.BuildIndex);
 
 var scenes = options.BridgePanel ? KPlugins.BridgePanelBuilder.Into(GameScenes.All, SalonScene.BuildIndex) : GameScenes.All;
-return DesktopHost.Run(options, scenes, SalonScene.BuildIndex,
+int firstScene = options.StartScene == HostOptions.SalonScene ? SalonScene.BuildIndex : LoadingScene.BuildIndex;
+return DesktopHost.Run(options, scenes, firstScene,
     options.Client is { } client ? runtime => PlayShortcut.Start(runtime, client, options.Tool) : null);

@@ -5,5 +5,5 @@ namespace LittleSalon.Game;
 /// <summary>Every scene of the game, in build order.</summary>
 public static class GameScenes
 {
-    public static IReadOnlyList<SceneDefinition> All => [SalonScene.Definition];
+    public static IReadOnlyList<SceneDefinition> All => [LoadingScene.Definition, SalonScene.Definition];
 }
