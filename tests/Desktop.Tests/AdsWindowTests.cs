@@ -24,7 +24,7 @@ public class AdsWindowTests
         using var folder = new TempFolder();
         var shot = folder.File("banner.png");
         // Past the analytics queue's first send, 3 s in, which carries the impression made before the check.
-        var run = GameProcess.Run(["--frames", "240", "--screenshot", shot, "--data-dir", folder.File("data")], Quick);
+        var run = GameProcess.Run(["--scene", "salon", "--frames", "240", "--screenshot", shot, "--data-dir", folder.File("data")], Quick);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("[Error]", run.Output);
         Assert.Contains("[Warning] MAX SDK Initialized", run.Output);

@@ -12,7 +12,7 @@ public class BridgePanelWindowTests
     {
         using var folder = new TempFolder();
         var path = folder.File("panel.png");
-        var run = GameProcess.Run(["--frames", "30", "--screenshot", path, "--data-dir", folder.File("data"), "--bridge-panel"]);
+        var run = GameProcess.Run(["--scene", "salon", "--frames", "30", "--screenshot", path, "--data-dir", folder.File("data"), "--bridge-panel"]);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("[Error]", run.Output);
         Assert.Single(run.Output.Split('\n'), l => l.Trim() == "[Warning] " + KManager.CreatedLine);

@@ -25,8 +25,11 @@ public class HostOptionsTests
         Assert.True(options.ShowFps);
         Assert.Equal("/tmp/p", options.PicturesDir);
         Assert.Equal("play.txt", HostOptions.Parse(["--script", "play.txt"], out _)!.ScriptPath);
-        Assert.Equal("salon", options.Scene);
-        Assert.Equal("demo", HostOptions.Parse(["--scene", "demo"], out _)!.Scene);
+        Assert.Null(options.Scene);
+        Assert.Equal("salon", options.StartScene); // a client is picked in the salon
+        Assert.Equal("demo", HostOptions.Parse(["--scene", "demo"], out _)!.StartScene);
+        Assert.Equal("salon", HostOptions.Parse(["--scene", "salon"], out _)!.StartScene);
+        Assert.Equal("loading", HostOptions.Parse(["--scene", "loading", "--bridge-panel"], out _)!.StartScene);
     }
 
     [Fact]
@@ -56,7 +59,7 @@ public class HostOptionsTests
         Assert.False(options.ShowFps);
         Assert.Null(options.PicturesDir);
         Assert.Null(options.ScriptPath);
-        Assert.Equal("salon", options.Scene);
+        Assert.Equal("loading", options.StartScene); // the game from its start
         Assert.Equal((1280, 720), (options.Width, options.Height));
     }
 
@@ -82,6 +85,7 @@ public class HostOptionsTests
     [InlineData("bad value '6' for --client", "--client", "6")]
     [InlineData("bad value '-1' for --client", "--client", "-1")]
     [InlineData("--client needs the salon scene", "--scene", "demo", "--client", "2")]
+    [InlineData("--client needs the salon scene", "--scene", "loading", "--client", "2")]
     [InlineData("--bridge-panel needs the salon scene", "--bridge-panel", "--scene", "demo")]
     [InlineData("bad value '19' for --tool", "--client", "1", "--tool", "19")]
     [InlineData("--tool needs --client", "--tool", "5")]

@@ -26,7 +26,7 @@ public class SalonWindowTests
     public void TheStartScreenShowsEveryClientWithItsOwnHairColour()
     {
         using var folder = new TempFolder();
-        var shot = RunSalon(folder, Frames);
+        var shot = RunSalon(folder, Frames, "--scene", "salon");
         var layout = new SceneLayout(SalonScene.Definition, 1280, 720, rt => SceneLayout.Steps(rt, Frames));
         var menu = layout.ViewThrough("Menu Camera");
         var palette = HairPixels.Palette();

@@ -93,7 +93,7 @@ public sealed class SceneLayout
         _runtime.LoadScene(scene.BuildIndex);
         if (afterFirstFrame == null) return;
         _runtime.Step(1f / 60);
-        afterFirstFrame(_runtime);
+        using (_runtime.Enter()) afterFirstFrame(_runtime);
         _runtime.Step(1f / 60);
     }
 

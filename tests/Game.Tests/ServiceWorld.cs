@@ -19,8 +19,8 @@ public sealed class RecordingAnalytics(IAnalytics inner) : IAnalytics
 
 /// <summary>
 /// A runtime for the app services: a hand-moved clock, the local SDK stand-ins answering only when the test
-/// says (<see cref="Answer"/>), analytics kept in memory, the overlay input, and a game scene (build index 1)
-/// and a loading scene (0), both empty. Its runtime is entered on this thread until the world is disposed,
+/// says (<see cref="Answer"/>), analytics kept in memory, the overlay input, the game's assets, and a game
+/// scene (build index 1) and a loading scene (0), both empty unless the test brings its own. Its runtime is entered on this thread until the world is disposed,
 /// so the test's own calls reach its services.
 /// </summary>
 public sealed class ServiceWorld : IDisposable
@@ -31,12 +31,18 @@ public sealed class ServiceWorld : IDisposable
 
     public static readonly SdkSettings TestSettings = SdkSettings.Defaults with { AdFillRate = 1, AdCloseCountdownSeconds = 5 };
 
-    public ServiceWorld(SdkSettings? settings = null, int scene = GameScene)
+    /// <param name="startUtc">The wall clock at the start, for scenes that read the date when they are built.</param>
+    public ServiceWorld(SdkSettings? settings = null, int scene = GameScene, IReadOnlyList<SceneDefinition>? scenes = null, DateTime? startUtc = null)
     {
+        if (startUtc is { } start) Clock.StartUtc = start;
         var log = new EngineLog();
         log.AddSink(LogSink);
         Overlay = new OverlayInput(Input);
-        Runtime = new Runtime(new RuntimeOptions { Clock = Clock, Input = Overlay, Log = log, Platform = Platform, Store = Store, Random = new SeededRandom(1) });
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Clock = Clock, Input = Overlay, Log = log, Platform = Platform, Store = Store, Random = new SeededRandom(1),
+            Assets = FolderAssetSource.FindDefault(),
+        });
         Runtime.Screen.Width = 1280;
         Runtime.Screen.Height = 720;
         var sdks = SdkSet.Local(Runtime, settings ?? TestSettings, Answers, Overlay, random: new SeededRandom(1));
@@ -44,8 +50,8 @@ public sealed class ServiceWorld : IDisposable
         Sdks = sdks with { Analytics = Analytics };
         SdkSet.Install(Runtime, Sdks);
         _entered = Runtime.Enter();
-        Runtime.AddScene(new SceneDefinition("Loading", LoadingScene, _ => { }));
-        Runtime.AddScene(new SceneDefinition("Salon", GameScene, _ => { }));
+        foreach (var definition in scenes ?? [new SceneDefinition("Loading", LoadingScene, _ => { }), new SceneDefinition("Salon", GameScene, _ => { })])
+            Runtime.AddScene(definition);
         Runtime.LoadScene(scene);
     }
 
