@@ -19,6 +19,7 @@ public class LoadingWindowTests
         public void An_unanswered_gate_hands_over_to_the_salon_when_online_and_the_next_start_skips_it()
         {
             using var folder = new TempFolder();
+            // At least 16 s: the bar, then more than 10 idle seconds at the gate.
             var (first, shot) = Start(folder, 960, "first.png");
             Assert.Contains("[Info] Change state:Selection,time:", first.Output);
             if (DesktopPlatform.CurrentReachability() == NetworkReachability.NotReachable)
@@ -32,7 +33,7 @@ public class LoadingWindowTests
             Assert.Equal(1, SelectAge(folder));
             AssertSalonStartScreen(shot);
 
-            var (second, again) = Start(folder, 300, "second.png");
+            var (second, again) = Start(folder, 300, "second.png"); // at least 5 s
             Assert.Contains("[Info] Change state:Loading,time:", second.Output);
             Assert.DoesNotContain("Change state:Selection", second.Output);
             Assert.Contains("[Warning] " + KPlugins.Core.KManager.CreatedLine, second.Output); // the salon started
@@ -46,10 +47,14 @@ public class LoadingWindowTests
         [SdkSettingsFile.PathVariable] = null,
     };
 
-    private static (GameRun Run, Screenshot Shot) Start(TempFolder folder, int frames, string shotName)
+    /// <summary>
+    /// A run of so many frames. A frame lasts from a sixtieth of a second (the window's pace) to a third (the
+    /// longest the game counts), so the game time reached is only known within those bounds.
+    /// </summary>
+    private static (GameRun Run, Screenshot Shot) Start(TempFolder folder, int frames, string shotName, params string[] extra)
     {
         var shot = folder.File(shotName);
-        var run = GameProcess.Run(["--frames", $"{frames}", "--screenshot", shot, "--data-dir", folder.File("data")], NoAds);
+        var run = GameProcess.Run(["--frames", $"{frames}", "--screenshot", shot, "--data-dir", folder.File("data"), .. extra], NoAds);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("[Error]", run.Output);
         return (run, Screenshot.Load(shot));
@@ -82,7 +87,8 @@ public class LoadingWindowTests
     public void A_first_start_fills_the_bar_under_the_games_badge()
     {
         using var folder = new TempFolder();
-        var (run, shot) = Start(folder, 50, "bar.png");
+        // 8 frames are 0.13 to 2.7 s: past the first tick, short of the full bar.
+        var (run, shot) = Start(folder, 8, "bar.png");
         Assert.Contains("[Info] Change state:Loading,time:", run.Output);
         Assert.DoesNotContain("Change state:Selection", run.Output);
 
@@ -94,7 +100,7 @@ public class LoadingWindowTests
         var centre = Named(layout, "LoadingProgress").Transform.Position;
         var samples = Enumerable.Range(0, 77).Select(i => shot[layout.View.WorldToScreen(new Vector2(-3.8f + i * 0.1f, centre.Y - 0.08f))]).ToList();
         int filled = samples.TakeWhile(c => Near(c, Colour.FromHex("#FF6FA3"))).Count();
-        Assert.True(filled > 4 && filled < 72, $"{filled} of 77 samples along the bar are filled");
+        Assert.True(filled >= 1 && filled < 72, $"{filled} of 77 samples along the bar are filled");
         Assert.All(samples.Skip(filled + 1), c => Assert.True(Near(c, Colour.FromHex("#FDE3EE")), $"{c} is neither fill nor the empty bar"));
     }
 
@@ -102,7 +108,8 @@ public class LoadingWindowTests
     public void Then_the_age_gate_asks_for_the_year_with_big_buttons()
     {
         using var folder = new TempFolder();
-        var (run, shot) = Start(folder, 300, "gate.png");
+        // At least 6.7 s: the gate is up. A finger resting in a corner keeps it from giving up meanwhile.
+        var (run, shot) = Start(folder, 400, "gate.png", "--drag", "4,4,4,4");
         Assert.Contains("[Info] Change state:Selection,time:", run.Output);
         Assert.Null(SelectAge(folder)); // nothing is kept until the gate is passed
 
