@@ -15,7 +15,7 @@ public class HiddenDrawingWindowTests
     }
 
     [DisplayTheory]
-    [InlineData(new string[0], new[] { 10, 180, 300, 620, 700 }, new int[0])]
+    [InlineData(new[] { "--scene", "salon" }, new[] { 10, 180, 300, 620, 700 }, new int[0])]
     [InlineData(new[] { "--client", "1" }, new[] { 10, 660, 710 }, new[] { 40, 1240 })]
     public void SkippingWhatIsHiddenLeavesThePictureAsItWas(string[] flags, int[] rows, int[] columns)
     {

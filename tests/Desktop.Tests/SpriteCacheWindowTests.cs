@@ -8,7 +8,7 @@ public class SpriteCacheWindowTests
     private static (Screenshot Shot, GameRun Run) StartScreen(TempFolder folder, string cache, string name, string size = "1280x720")
     {
         var shot = folder.File(name);
-        var run = GameProcess.Run(["--frames", "10", "--screenshot", shot, "--data-dir", folder.File("data"), "--size", size],
+        var run = GameProcess.Run(["--scene", "salon", "--frames", "10", "--screenshot", shot, "--data-dir", folder.File("data"), "--size", size],
             new Dictionary<string, string?> { [RasterCache.EnvironmentVariable] = cache });
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("[Error]", run.Output);
