@@ -8,32 +8,27 @@ namespace LittleSalon.Desktop.Tests;
 
 /// <summary>
 /// The game's start in the real window from a fresh data folder: the loading bar, the age gate, the salon
-/// after the hand-over, and a second start that skips the gate. No ad fills, so no ad covers the screens.
+/// after the gate is passed, and a second start that skips the gate. No ad fills, so no ad covers the
+/// screens. Every run scripts the pointer, so each frame counts as a sixtieth of a second.
 /// </summary>
 public class LoadingWindowTests
 {
-    /// <summary>The long run that waits out the gate, in a class of its own so it runs beside the others.</summary>
+    /// <summary>The longest runs, in a class of their own so they go beside the others.</summary>
     public class HandOver
     {
         [DisplayFact]
-        public void An_unanswered_gate_hands_over_to_the_salon_when_online_and_the_next_start_skips_it()
+        public void Passing_the_gate_hands_over_to_the_salon_and_the_next_start_skips_it()
         {
             using var folder = new TempFolder();
-            // At least 16 s: the bar, then more than 10 idle seconds at the gate.
-            var (first, shot) = Start(folder, 960, "first.png");
+            var layout = Loading();
+            // The gate is up at 3.2 s (frame 193): next year at 4 s, then OK once it shows, 5 s after the change.
+            var (first, shot) = Start(folder, 660, "first.png", Tap(layout, "ButtonNext", 240), Tap(layout, "ButtonComplete", 600));
             Assert.Contains("[Info] Change state:Selection,time:", first.Output);
-            if (DesktopPlatform.CurrentReachability() == NetworkReachability.NotReachable)
-            {
-                // Offline the gate waits for the grown-up for ever.
-                Assert.DoesNotContain("Time Selection timeout", first.Output);
-                Assert.Null(SelectAge(folder));
-                return;
-            }
-            Assert.Contains("[Info] >>>>>>>>>Time Selection timeout:", first.Output);
+            Assert.DoesNotContain("Time Selection timeout", first.Output);
             Assert.Equal(1, SelectAge(folder));
             AssertSalonStartScreen(shot);
 
-            var (second, again) = Start(folder, 300, "second.png"); // at least 5 s
+            var (second, again) = Start(folder, 300, "second.png");
             Assert.Contains("[Info] Change state:Loading,time:", second.Output);
             Assert.DoesNotContain("Change state:Selection", second.Output);
             Assert.Contains("[Warning] " + KPlugins.Core.KManager.CreatedLine, second.Output); // the salon started
@@ -47,17 +42,25 @@ public class LoadingWindowTests
         [SdkSettingsFile.PathVariable] = null,
     };
 
-    /// <summary>
-    /// A run of so many frames. A frame lasts from a sixtieth of a second (the window's pace) to a third (the
-    /// longest the game counts), so the game time reached is only known within those bounds.
-    /// </summary>
-    private static (GameRun Run, Screenshot Shot) Start(TempFolder folder, int frames, string shotName, params string[] extra)
+    /// <summary>A finger resting in the top left corner, on nothing that takes a press, for the whole run.</summary>
+    private static readonly string[] Resting = ["--drag", "4,4,4,4"];
+
+    private static (GameRun Run, Screenshot Shot) Start(TempFolder folder, int frames, string shotName, params string[][] strokes)
     {
         var shot = folder.File(shotName);
-        var run = GameProcess.Run(["--frames", $"{frames}", "--screenshot", shot, "--data-dir", folder.File("data"), .. extra], NoAds);
+        string[] pointer = strokes.Length == 0 ? Resting : [.. strokes.SelectMany(s => s)];
+        var run = GameProcess.Run(["--frames", $"{frames}", "--screenshot", shot, "--data-dir", folder.File("data"), .. pointer], NoAds);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("[Error]", run.Output);
         return (run, Screenshot.Load(shot));
+    }
+
+    /// <summary>A press on the object's centre held for three frames from <paramref name="frame"/>, then let go.</summary>
+    private static string[] Tap(SceneLayout layout, string name, int frame)
+    {
+        var at = Named(layout, name).Transform.Position;
+        var p = layout.View.WorldToScreen(new Vector2(at.X, at.Y));
+        return ["--drag", FormattableString.Invariant($"{p.X:0},{p.Y:0},{p.X:0},{p.Y:0},{frame},{frame + 2}")];
     }
 
     private static SceneLayout Loading() => new(LoadingScene.Definition, 1280, 720);
@@ -87,8 +90,8 @@ public class LoadingWindowTests
     public void A_first_start_fills_the_bar_under_the_games_badge()
     {
         using var folder = new TempFolder();
-        // 8 frames are 0.13 to 2.7 s: past the first tick, short of the full bar.
-        var (run, shot) = Start(folder, 8, "bar.png");
+        // 1.5 s: 14 of the bar's 30 steps.
+        var (run, shot) = Start(folder, 90, "bar.png");
         Assert.Contains("[Info] Change state:Loading,time:", run.Output);
         Assert.DoesNotContain("Change state:Selection", run.Output);
 
@@ -96,11 +99,11 @@ public class LoadingWindowTests
         float badge = shot.MatchesSvg(layout, Named(layout, "Badge"), new SKRectI(230, 20, 530, 300));
         Assert.True(badge > 0.8f, $"only {badge:P0} of the badge looks like its picture");
 
-        // Along the bar, below its shine: pink from the left end, then the empty part.
+        // Along the bar, below its shine, a sample every 0.1 of its 8 units: pink from the left end, then the empty part.
         var centre = Named(layout, "LoadingProgress").Transform.Position;
         var samples = Enumerable.Range(0, 77).Select(i => shot[layout.View.WorldToScreen(new Vector2(-3.8f + i * 0.1f, centre.Y - 0.08f))]).ToList();
         int filled = samples.TakeWhile(c => Near(c, Colour.FromHex("#FF6FA3"))).Count();
-        Assert.True(filled >= 1 && filled < 72, $"{filled} of 77 samples along the bar are filled");
+        Assert.InRange(filled, 35, 37); // 14/30 of the bar reaches 3.73 units from its left end
         Assert.All(samples.Skip(filled + 1), c => Assert.True(Near(c, Colour.FromHex("#FDE3EE")), $"{c} is neither fill nor the empty bar"));
     }
 
@@ -108,8 +111,8 @@ public class LoadingWindowTests
     public void Then_the_age_gate_asks_for_the_year_with_big_buttons()
     {
         using var folder = new TempFolder();
-        // At least 6.7 s: the gate is up. A finger resting in a corner keeps it from giving up meanwhile.
-        var (run, shot) = Start(folder, 400, "gate.png", "--drag", "4,4,4,4");
+        // 6.7 s: the gate is up; the resting finger keeps it from giving up meanwhile.
+        var (run, shot) = Start(folder, 400, "gate.png");
         Assert.Contains("[Info] Change state:Selection,time:", run.Output);
         Assert.Null(SelectAge(folder)); // nothing is kept until the gate is passed
 
