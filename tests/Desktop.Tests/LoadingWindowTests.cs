@@ -9,7 +9,7 @@ namespace LittleSalon.Desktop.Tests;
 /// <summary>
 /// The game's start in the real window from a fresh data folder: the loading bar, the age gate, the salon
 /// after the gate is passed, and a second start that skips the gate. No ad fills, so no ad covers the
-/// screens. Every run scripts the pointer, so each frame counts as a sixtieth of a second.
+/// screens. Each frame of a counted run is a sixtieth of a second, so the times below are exact.
 /// </summary>
 public class LoadingWindowTests
 {
@@ -42,14 +42,10 @@ public class LoadingWindowTests
         [SdkSettingsFile.PathVariable] = null,
     };
 
-    /// <summary>A finger resting in the top left corner, on nothing that takes a press, for the whole run.</summary>
-    private static readonly string[] Resting = ["--drag", "4,4,4,4"];
-
     private static (GameRun Run, Screenshot Shot) Start(TempFolder folder, int frames, string shotName, params string[][] strokes)
     {
         var shot = folder.File(shotName);
-        string[] pointer = strokes.Length == 0 ? Resting : [.. strokes.SelectMany(s => s)];
-        var run = GameProcess.Run(["--frames", $"{frames}", "--screenshot", shot, "--data-dir", folder.File("data"), .. pointer], NoAds);
+        var run = GameProcess.Run(["--frames", $"{frames}", "--screenshot", shot, "--data-dir", folder.File("data"), .. strokes.SelectMany(s => s)], NoAds);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("[Error]", run.Output);
         return (run, Screenshot.Load(shot));
@@ -111,7 +107,7 @@ public class LoadingWindowTests
     public void Then_the_age_gate_asks_for_the_year_with_big_buttons()
     {
         using var folder = new TempFolder();
-        // 6.7 s: the gate is up; the resting finger keeps it from giving up meanwhile.
+        // 6.7 s: the gate is up, and far from giving up (10 idle seconds).
         var (run, shot) = Start(folder, 400, "gate.png");
         Assert.Contains("[Info] Change state:Selection,time:", run.Output);
         Assert.Null(SelectAge(folder)); // nothing is kept until the gate is passed
