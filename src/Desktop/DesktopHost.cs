@@ -133,7 +133,14 @@ public static class DesktopHost
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || script?.FullscreenAt(frame) == true) window.ToggleFullscreen();
             UpdateScreen(window, runtime);
             if (window.MinimizedChanged(out bool minimized)) runtime.SetApplicationPaused(minimized);
-            runtime.Step(scriptedFrameTime ?? Raylib.GetFrameTime());
+            try { runtime.Step(scriptedFrameTime ?? Raylib.GetFrameTime()); }
+            catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException)
+            {
+                // A scene loaded during play (the salon after the loading screen) could not be built from its
+                // files; the scene before it is gone already, so stop as for the first scene.
+                runtime.Log.Error($"The scene '{runtime.ActiveScene.Name}' could not be built: {e.Message}");
+                return false;
+            }
             if (frame == 1) afterFirstFrame?.Invoke(runtime);
             audio?.Update();
             float wanted = RasterScale.For(PixelsPerUnit(runtime));

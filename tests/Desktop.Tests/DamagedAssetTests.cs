@@ -17,10 +17,21 @@ public class DamagedAssetTests
         BinaryPrimitives.WriteUInt32LittleEndian(wav.AsSpan(offset), size);
         File.WriteAllBytes(install.Asset("sounds/ui_08.wav"), wav);
 
-        var run = install.Run("--frames", "3");
-
+        // The salon's own cue: the salon first, then after the loading screen hands over to it.
+        var run = install.Run("--frames", "3", "--scene", "salon");
         Assert.True(run.ExitCode == 1, run.ToString());
         Assert.Equal($"[Error] The first scene could not be built: Sound 'sounds/ui_08.wav' cannot be used: {reason}",
+            Assert.Single(Lines(run.Output), l => l.StartsWith("[Error]")));
+        Assert.DoesNotContain("Unhandled", run.Errors);
+
+        // No ad fills, so no app-open ad holds the hand-over back.
+        var settings = install.Asset("settings.json");
+        File.WriteAllText(settings, File.ReadAllText(settings).Replace("\"adFillRate\": 0.8", "\"adFillRate\": 0"));
+        Directory.CreateDirectory(install.DataFolder);
+        File.WriteAllText(Path.Combine(install.DataFolder, LittleSalon.Engine.FileIntegerStore.FileName), """{ "select_age": 1 }"""); // no gate: the bar hands over at 3.2 s
+        run = install.Run("--frames", "240");
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Equal($"[Error] The scene 'Salon' could not be built: Sound 'sounds/ui_08.wav' cannot be used: {reason}",
             Assert.Single(Lines(run.Output), l => l.StartsWith("[Error]")));
         Assert.DoesNotContain("Unhandled", run.Errors);
     }

@@ -8,7 +8,9 @@ public class HiddenDrawingWindowTests
     private static Screenshot Run(TempFolder folder, string name, params string[] extra)
     {
         var shot = folder.File(name);
-        var run = GameProcess.Run(["--frames", "20", "--screenshot", shot, "--data-dir", folder.File("data"), .. extra]);
+        // The ad stand-ins answer in real time, so on a busy machine a banner could come in one run and not the other.
+        var run = GameProcess.Run(["--frames", "20", "--screenshot", shot, "--data-dir", folder.File("data"), .. extra],
+            new Dictionary<string, string?> { ["LITTLESALON_AD_FILL_RATE"] = "0" });
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("[Error]", run.Output);
         return Screenshot.Load(shot);
