@@ -7,8 +7,15 @@ namespace LittleSalon.Engine;
 /// frames stepped, a scripted pointer, a captured log and simulated sound. Only the host differs from the
 /// desktop; the frame is the same.
 /// </summary>
-public class HeadlessHost
+/// <remarks>
+/// As the desktop's does, the host runs its runtime on the thread that made it: the runtime is
+/// <see cref="Runtime.Current"/> there from the start until the host is disposed, so a test's own calls into
+/// the game between frames reach this runtime. A newer host on the same thread takes over until it is disposed.
+/// </remarks>
+public class HeadlessHost : IDisposable
 {
+    private readonly Runtime.EnteredScope _entered;
+
     public HeadlessHost(int seed = 1, IIntegerStore? store = null, IAssetSource? assets = null)
     {
         var log = new EngineLog();
@@ -21,7 +28,11 @@ public class HeadlessHost
         });
         Runtime.Screen.Width = 1000;
         Runtime.Screen.Height = 1000;
+        _entered = Runtime.Enter();
     }
+
+    /// <summary>Gives the thread back to the runtime that was current before this host.</summary>
+    public void Dispose() => _entered.Dispose();
 
     public ManualClock Clock { get; } = new();
     public ScriptedInput Input { get; } = new();

@@ -45,10 +45,26 @@ public class RuntimeCurrentTests
 
     private sealed class OtherTable;
 
-    [Fact]
-    public void Every_callback_scene_build_and_drawing_runs_with_its_runtime_current_and_outside_them_there_is_none()
+    /// <summary>Runs a test on a thread of its own, where no host of an earlier test left its runtime current.</summary>
+    private static void OnFreshThread(Action test)
     {
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try { test(); }
+            catch (Exception e) { failure = e; }
+        });
+        thread.Start();
+        thread.Join();
+        if (failure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failure);
+    }
+
+    [Fact]
+    public void Every_callback_scene_build_and_drawing_runs_with_its_runtime_current() => OnFreshThread(() =>
+    {
+        // A runtime whose host has let go of the thread: only the engine's own entry points make it current.
         var world = new TestWorld();
+        world.Dispose();
         var rt = world.Runtime;
         Runtime? duringBuild = null;
         Witness witness = null!;
@@ -70,14 +86,20 @@ public class RuntimeCurrentTests
         string[] callbacks = ["Awake", "Start", "Update", "routine", "Invoke", "OnImmediateGui", "OnApplicationPause", "SendMessage", "OnDestroy"];
         Assert.Equal(callbacks, witness.Seen.Select(s => s.Callback).Distinct());
         Assert.All(witness.Seen, s => Assert.Same(rt, s.Current));
-        Assert.Throws<InvalidOperationException>(() => Runtime.Current);
-    }
+        Assert.Throws<InvalidOperationException>(() => Runtime.Current); // and between them, none
+    });
 
     [Fact]
-    public void Entered_runtimes_nest_and_each_scope_brings_back_the_one_before()
+    public void Entered_runtimes_nest_and_each_scope_brings_back_the_one_before() => OnFreshThread(() =>
     {
-        var first = new TestWorld().Runtime;
-        var second = new TestWorld().Runtime;
+        Runtime first, second;
+        using (var host = new TestWorld())
+        {
+            first = host.Runtime;
+            Assert.Same(first, Runtime.Current); // a host runs its runtime on the thread that made it
+        }
+        using (var host = new TestWorld()) second = host.Runtime;
+        Assert.Throws<InvalidOperationException>(() => Runtime.Current);
         using (first.Enter())
         {
             using (second.Enter())
@@ -89,7 +111,7 @@ public class RuntimeCurrentTests
             Assert.Same(first, Runtime.Current);
         }
         Assert.Throws<InvalidOperationException>(() => Runtime.Current);
-    }
+    });
 
     [Fact]
     public void State_is_one_object_per_type_and_runtime()

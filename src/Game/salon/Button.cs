@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using LittleSalon.Engine;
 
 namespace LittleSalon.Game;
@@ -11,8 +10,9 @@ public delegate void ClickAction(string name);
 /// listener of the one static <see cref="OnClicked"/> event, in the order they subscribed.
 /// </summary>
 /// <remarks>
-/// Listeners are components, and each is kept with its own runtime: a process can run several games at
-/// once (the tests do, side by side), and a press in one must never reach another's listeners. Within a
+/// Listeners are components, and each is kept with its own runtime (<see cref="Runtime.StateOf{T}"/>): a
+/// process can run several games at once (the tests do, side by side), and a press in one must never reach
+/// another's listeners. Within a
 /// runtime the event behaves as any event: subscribing appends, unsubscribing removes the last equal
 /// registration, and a raise in progress keeps the list it began with.
 /// </remarks>
@@ -22,8 +22,6 @@ public sealed class Button : Component
     {
         public ClickAction? Handlers;
     }
-
-    private static readonly ConditionalWeakTable<Runtime, Listeners> ByRuntime = new();
 
     public string nameButton = "";
 
@@ -42,7 +40,7 @@ public sealed class Button : Component
     protected override void OnPointerDown()
     {
         Runtime.Log.Info("Game:" + SceneObject.Name);
-        if (ByRuntime.TryGetValue(Runtime, out var listeners)) listeners.Handlers?.Invoke(nameButton);
+        Runtime.StateOf<Listeners>().Handlers?.Invoke(nameButton);
     }
 
     private static IEnumerable<ClickAction> Split(ClickAction? value) =>
@@ -50,6 +48,6 @@ public sealed class Button : Component
 
     private static Listeners Of(ClickAction handler) =>
         handler.Target is Component { SceneObject: not null } listener
-            ? ByRuntime.GetValue(listener.Runtime, _ => new Listeners())
+            ? listener.Runtime.StateOf<Listeners>()
             : throw new ArgumentException("A listener of Button.OnClicked is a method of a component in a scene", nameof(handler));
 }

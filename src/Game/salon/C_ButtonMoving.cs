@@ -13,12 +13,20 @@ public sealed class C_ButtonMoving : Component
     private const float StepsPerSecond = 1.44f;
     private const float SideSnapX = 6.1f;
 
-    // Static for the game, one per thread: the game runs on one thread, and tests run a game on each of theirs.
+    // Static for the game, kept in the current runtime: tests run several games side by side.
+    private sealed class Statics
+    {
+        public C_ButtonMoving? mc_this;
+        public uint m_isVisible;
+    }
+
+    private static Statics Run => Runtime.Current.StateOf<Statics>();
+
     /// <summary>The instance the game manager reaches, set by <see cref="f_Init"/>.</summary>
-    [ThreadStatic] public static C_ButtonMoving? mc_this;
+    public static C_ButtonMoving? mc_this { get => Run.mc_this; private set => Run.mc_this = value; }
 
     /// <summary>0: the side buttons are away; 2: they are shown. Moves only when a slide ends.</summary>
-    [ThreadStatic] public static uint m_isVisible;
+    public static uint m_isVisible { get => Run.m_isVisible; set => Run.m_isVisible = value; }
 
     internal Transform m_butLeft_0 = null!;
     internal Transform m_butLeft_1 = null!;
@@ -42,7 +50,7 @@ public sealed class C_ButtonMoving : Component
     public void f_Init()
     {
         mc_this = this;
-        // A salon starts with its buttons away, whatever an earlier one on this thread left.
+        // A salon starts with its buttons away, whatever an earlier salon of this run left.
         m_isVisible = 0;
     }
 

@@ -4,22 +4,14 @@ using LittleSalon.Engine;
 
 namespace LittleSalon.Game.Tests;
 
-/// <summary>
-/// An empty world that knows the "_KManager" resource, with a renderer that keeps the panel's drawing. Its
-/// runtime is entered on this thread until the world is disposed, so the test's own calls reach its bridge.
-/// </summary>
-public sealed class BridgeWorld : HeadlessHost, IDisposable
+/// <summary>An empty world that knows the "_KManager" resource, with a renderer that keeps the panel's drawing.</summary>
+public sealed class BridgeWorld : HeadlessHost
 {
-    private readonly Runtime.EnteredScope _entered;
-
     public BridgeWorld()
     {
         AddCamera();
         Runtime.AddPrefab(KManagerBuilder.Prefab);
-        _entered = Runtime.Enter();
     }
-
-    public void Dispose() => _entered.Dispose();
 
     public GuiRecorder Gui { get; } = new();
 

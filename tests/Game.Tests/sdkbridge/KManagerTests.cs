@@ -11,8 +11,7 @@ public class KManagerTests
     [Fact]
     public void The_salon_creates_the_manager_once_from_its_resource_however_often_it_starts()
     {
-        var world = new GameWorld(salon: true);
-        using var entered = world.Runtime.Enter();
+        using var world = new GameWorld(salon: true);
         world.Step();
         var manager = KManager.mc_this!;
         Assert.Equal(KManager.ResourceName, manager.SceneObject.Name);
@@ -69,8 +68,7 @@ public class KManagerTests
     [Fact]
     public void Without_its_resource_the_manager_stays_off_and_the_caller_goes_on()
     {
-        var world = new HeadlessHost();
-        using var entered = world.Runtime.Enter();
+        using var world = new HeadlessHost();
         Assert.False(KManager.Create());
         Assert.Null(KManager.mc_this);
         Assert.Equal(["Resource '_KManager' not found"], world.LogSink.TextsAt(LogLevel.Warning));
