@@ -136,7 +136,7 @@ public class PlayThroughTests
         var scriptPath = folder.File("visit.txt");
         File.WriteAllText(scriptPath, visit.Script);
         if (Environment.GetEnvironmentVariable("LITTLESALON_KEEP_VISIT") is { Length: > 0 } keep) File.WriteAllText(Path.Combine(keep, "visit.txt"), visit.Script);
-        var run = GameProcess.Run(["--frames", $"{visit.LastFrame}", "--size", $"{width}x{height}", "--data-dir", folder.File("data"),
+        var run = GameProcess.Run(["--scene", "salon", "--frames", $"{visit.LastFrame}", "--size", $"{width}x{height}", "--data-dir", folder.File("data"),
             "--pictures-dir", pictures, "--script", scriptPath],
             // No ad fills, so none comes up between the steps of the visit (they ask for plenty).
             new Dictionary<string, string?> { [SdkSettingsFile.VariableOf("adFillRate")] = "0" });

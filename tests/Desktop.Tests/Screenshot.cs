@@ -78,6 +78,7 @@ public sealed class Screenshot
 /// <summary>
 /// Where a scene's objects land on a screen of a given size, asked of the engine itself: the scene is
 /// built headless (optionally played into a state) and its camera maps object-local points to pixels.
+/// Like a host, the layout runs its runtime on the thread that made it, so a test's calls into its game reach it.
 /// </summary>
 public sealed class SceneLayout
 {
@@ -89,11 +90,12 @@ public sealed class SceneLayout
         _runtime = new Runtime(new RuntimeOptions { Assets = FolderAssetSource.FindDefault(), Input = input ?? new ScriptedInput() });
         _runtime.Screen.Width = width;
         _runtime.Screen.Height = height;
+        _runtime.Enter();
         _runtime.AddScene(scene);
         _runtime.LoadScene(scene.BuildIndex);
         if (afterFirstFrame == null) return;
         _runtime.Step(1f / 60);
-        using (_runtime.Enter()) afterFirstFrame(_runtime);
+        afterFirstFrame(_runtime);
         _runtime.Step(1f / 60);
     }
 
