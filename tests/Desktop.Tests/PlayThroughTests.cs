@@ -49,10 +49,15 @@ public class PlayThroughTests
         public void Tap(string button) => Tap(Where(button), button);
 
         /// <summary>A stroke across the salon's world, from one point to another over half a second.</summary>
-        public void Stroke(Vector2 from, Vector2 to)
+        public void Stroke(Vector2 from, Vector2 to) => Drag(Salon.WorldToScreen(from), Salon.WorldToScreen(to));
+
+        /// <summary>A swipe along the table to the next tab: the layout copy, which gets no pointer, takes the same step.</summary>
+        public void Swipe(Vector2 from, Vector2 to) =>
+            Drag(Salon.WorldToScreen(from), Salon.WorldToScreen(to), () => Layout.FindComponent<CameraScroll>()!.TipDown(from.X > to.X ? "ScrollRight" : "ScrollLeft"));
+
+        /// <summary>Press, move over half a second, release; the layout copy follows with <paramref name="alongside"/>.</summary>
+        public void Drag(Vector2 a, Vector2 b, Action? alongside = null)
         {
-            var a = Salon.WorldToScreen(from);
-            var b = Salon.WorldToScreen(to);
             Line($"{_frame} press {F(a.X)} {F(a.Y)}");
             for (int i = 1; i <= 30; i++)
             {
@@ -60,6 +65,7 @@ public class PlayThroughTests
                 Line($"{_frame + i} move {F(p.X)} {F(p.Y)}");
             }
             Line($"{_frame + 32} release {F(b.X)} {F(b.Y)}");
+            alongside?.Invoke();
             Wait();
         }
 
@@ -111,6 +117,28 @@ public class PlayThroughTests
         visit.Stroke(new Vector2(-1.2f, 2.6f), new Vector2(1.2f, 2.7f));
         var foam = visit.Shot("foam");
 
+        // The scissors, one tab on by the arrow, cut the locks on the left; the right ones stay long.
+        visit.Tap("TipRight");
+        visit.Tap("Scisors");
+        visit.Stroke(new Vector2(-2.5f, 1.0f), new Vector2(-0.5f, 1.0f));
+        var cut = visit.Shot("cut");
+
+        // Two tabs on, the fair dye ("Thumb2") goes over the long locks on the right.
+        visit.Tap("TipRight");
+        visit.Tap("TipRight");
+        visit.Tap("Thumb2");
+        visit.Stroke(new Vector2(0.5f, 1.0f), new Vector2(2.5f, 1.0f));
+        var dyed = visit.Shot("dyed");
+
+        // The arrow to the bows, a swipe along the table's top (clear of the bows) to the hats, and the
+        // beanie dragged onto the top of the head.
+        visit.Tap("TipRight");
+        visit.Swipe(new Vector2(4.5f, -2.3f), new Vector2(-1f, -2.3f));
+        var tabs = visit.Shot("hats");
+        var beanieSlot = visit.Where("hat_3");
+        visit.Drag(beanieSlot, visit.Salon.WorldToScreen(new Vector2(0, ClientRig.HeadCentre.Y + 1.3f)));
+        var hat = visit.Shot("hat");
+
         visit.Tap("Photo");
         var photo = visit.Shot("photo");
         visit.Tap("Home");
@@ -161,17 +189,39 @@ public class PlayThroughTests
         var foamAt = visit.Salon.WorldToScreen(new Vector2(0, 2.65f));
         Assert.True(shot.Fraction(foamAt, 30, c => c.Red > 215 && c.Green > 215 && c.Blue > 215) > 0.15f, "no foam where the shampoo went");
 
+        // The scissors: the left locks end higher than before, the right ones still hang long.
+        var before = Screenshot.Load(play);
+        shot = Screenshot.Load(cut);
+        Vector2 leftLock = visit.Salon.WorldToScreen(new Vector2(-1.3f, 0.5f)), rightLock = visit.Salon.WorldToScreen(new Vector2(1.3f, 0.5f));
+        float darkBefore = before.Fraction(leftLock, 10, HairPixels.Of(6)), darkAfter = shot.Fraction(leftLock, 10, HairPixels.Of(6));
+        Assert.True(darkAfter < darkBefore - 0.3f, $"the cut locks still hang there: dark hair covers {darkAfter:P0}, {darkBefore:P0} before");
+        Assert.True(shot.Fraction(rightLock, 10, HairPixels.Of(6)) > 0.3f, "the scissors cut the locks they did not pass");
+
+        // The fair dye: strands on the right turned fair where the brush went.
+        shot = Screenshot.Load(dyed);
+        var dyedAt = visit.Salon.WorldToScreen(new Vector2(1.3f, 0.8f));
+        float fairBefore = before.Fraction(dyedAt, 10, HairPixels.Of(0)), fairAfter = shot.Fraction(dyedAt, 10, HairPixels.Of(0));
+        Assert.True(fairAfter > fairBefore + 0.3f, $"no fair strands where the dye went: {fairAfter:P0}, {fairBefore:P0} before");
+
+        // The hats' tab shows the beanie on the table; dragged up, it sits on the top of the head.
+        static bool Wool(SKColor c) => Near(c, "#F77E8C", 110);
+        Assert.True(Screenshot.Load(tabs).Fraction(beanieSlot, 12, Wool) > 0.3f, "the hats' tab does not show the beanie");
+        var beanieWorn = visit.Salon.WorldToScreen(new Vector2(0, ClientRig.HeadCentre.Y + 1.65f));
+        Assert.True(shot.Fraction(beanieWorn, 12, Wool) < 0.1f, "something pink was on the head before the hat");
+        Assert.True(Screenshot.Load(hat).Fraction(beanieWorn, 12, Wool) > 0.5f, "the beanie is not on the head");
+
         // The photo: kept as a PNG of the framed client, and its copy resting in the bottom right corner.
         var kept = Directory.GetFiles(Path.Combine(pictures), "little-salon-*.png");
         var png = Screenshot.Load(Assert.Single(kept));
         Assert.Equal((900, 800), (png.Width, png.Height));
-        // The locks hanging beside the face, left and right.
-        Assert.True(png.Fraction(new Vector2(300, 420), 25, HairPixels.Of(6)) > 0.3f && png.Fraction(new Vector2(600, 420), 25, HairPixels.Of(6)) > 0.3f,
-            "the kept photo shows no dark hair");
+        // The dark lock left of the face, the dyed one right of it, the left locks cut short and the beanie worn.
+        Assert.True(png.Fraction(new Vector2(300, 420), 25, HairPixels.Of(6)) > 0.3f, "the kept photo shows no dark hair");
+        Assert.True(png.Fraction(new Vector2(570, 470), 15, HairPixels.Of(0)) > 0.3f, "the kept photo shows no dyed hair");
+        Assert.True(png.Fraction(new Vector2(320, 550), 15, HairPixels.Of(6)) < 0.1f, "the kept photo shows the cut locks long");
+        Assert.True(png.Fraction(new Vector2(450, 215), 25, Wool) > 0.5f, "the kept photo shows no beanie");
         shot = Screenshot.Load(photo);
         var vp = visit.Menu.Viewport;
         var corner = new Vector2(vp.X + vp.Width - 1.25f * visit.Menu.PixelsPerUnit, vp.Y + vp.Height - 1.25f * visit.Menu.PixelsPerUnit);
-        var before = Screenshot.Load(play);
         int changed = 0, all = 0;
         for (int dy = -30; dy <= 30; dy += 3)
             for (int dx = -30; dx <= 30; dx += 3)
