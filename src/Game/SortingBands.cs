@@ -44,9 +44,9 @@ public static class SortingBands
     public const int Features = -5;
     public const int Pupils = -4;
 
-    // Orders of the foam and the shower's water in the salon layer, above every strand (the comb lifts
-    // front strands past 150).
-    public const int Foam = 250;
+    // Orders of the foam and the shower's water in the salon layer. Foam sits over every strand (the comb
+    // lifts front strands past 150, under 220) and under worn glasses and hats; water falls over all.
+    public const int Foam = 225;
     public const int ShowerDrops = 300;
 
     // Orders of worn accessories in the salon layer. Bows sit in the hair: over the laid-out strands (1 to
