@@ -208,6 +208,30 @@ public class DecorTests
     }
 
     [Fact]
+    public void Shampoo_foam_on_the_hair_draws_under_a_worn_hat_and_glasses()
+    {
+        var s = new SalonTable();
+        s.Play(2);
+        s.GoToTab(5);
+        var hat = s.Group(1)[0];
+        s.PutOn(hat);
+        s.GoToTab(6);
+        var glasses = s.Group(2)[0];
+        s.PutOn(glasses);
+        s.GoToTab(0);
+        s.Manager.SelectionInstrument(0);
+        s.World.PointerAt(SalonTable.At(s.Manager._hair.Transform), down: true);
+        s.World.Steps(10);
+        s.World.PointerAt(SalonTable.At(s.Manager._hair.Transform), down: false);
+        s.World.Step();
+
+        var order = s.World.Runtime.DrawOrder().ToList();
+        var foam = s.World.Runtime.FindComponents<Buble>().Where(b => b._visible).Select(b => order.IndexOf(b._spriteRenderer)).ToList();
+        Assert.NotEmpty(foam);
+        Assert.All(foam, at => Assert.True(at >= 0 && at < order.IndexOf(glasses._spriteRenderer) && at < order.IndexOf(hat._spriteRenderer)));
+    }
+
+    [Fact]
     public void Home_puts_every_accessory_back_on_the_table()
     {
         var s = OnTab(4, 0);
