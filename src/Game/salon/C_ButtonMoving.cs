@@ -123,16 +123,12 @@ public sealed class C_ButtonMoving : Component
     private IEnumerator Hide()
     {
         float _step = 1;
-        m_butLeft_Quit.Owner.SetActive(false);
-        m_butRigth_Rate.Owner.SetActive(false);
-        m_butLeft_Back.Owner.SetActive(true);
-        m_butRigth_Foto.Owner.SetActive(true);
+        ShowPlayCorners();
         while (_step > 0)
         {
             _step -= Increment;
-            SetX(m_butLeft_Back, 98f - 4.6f * mac_show_0.Evaluate(1 - _step));
+            MovePlayCorners(1 - _step);
             MoveLeftSide(_step);
-            SetX(m_butRigth_Foto, 102f + 4.6f * mac_show_0.Evaluate(1 - _step));
             MoveRightSide(_step);
             yield return null;
         }
@@ -160,20 +156,31 @@ public sealed class C_ButtonMoving : Component
     private IEnumerator ButFotoHide()
     {
         float _step = 1;
-        m_butLeft_Quit.Owner.SetActive(false);
-        m_butRigth_Rate.Owner.SetActive(false);
-        m_butLeft_Back.Owner.SetActive(true);
-        m_butRigth_Foto.Owner.SetActive(true);
+        ShowPlayCorners();
         while (_step > 0)
         {
             _step -= Increment;
             MoveBoothButton(1 - _step);
-            SetX(m_butLeft_Back, 98f - 4.6f * mac_show_0.Evaluate(1 - _step));
-            SetX(m_butRigth_Foto, 102f + 4.6f * mac_show_0.Evaluate(1 - _step));
+            MovePlayCorners(1 - _step);
             yield return null;
         }
         m_butScreenFoto.Owner.SetActive(false);
         m_isVisible = 0;
+    }
+
+    /// <summary>In play the top corners hold back and photo instead of quit and rate.</summary>
+    private void ShowPlayCorners()
+    {
+        m_butLeft_Quit.Owner.SetActive(false);
+        m_butRigth_Rate.Owner.SetActive(false);
+        m_butLeft_Back.Owner.SetActive(true);
+        m_butRigth_Foto.Owner.SetActive(true);
+    }
+
+    private void MovePlayCorners(float shown)
+    {
+        SetX(m_butLeft_Back, 98f - 4.6f * mac_show_0.Evaluate(shown));
+        SetX(m_butRigth_Foto, 102f + 4.6f * mac_show_0.Evaluate(shown));
     }
 
     private float Increment => Runtime.Time.DeltaTime * StepsPerSecond;
