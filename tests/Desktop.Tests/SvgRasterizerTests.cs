@@ -12,9 +12,10 @@ public class SvgRasterizerTests
     [InlineData("fill=\"#ff00ff\"", "fill=\"#123456\"")]
     [InlineData("fill=\"#Ff00fF\" stroke=\"#800080\"", "fill=\"#123456\" stroke=\"#FF00FF\"")]
     [InlineData("fill=\"#00FF00\"", "fill=\"#00FF00\"")]
+    [InlineData("fill=\"#ff00aa\" stop-color=\"#FF00FF\"", "fill=\"#ABCDaa\" stop-color=\"#123456\"")]
     public void ColourMapReplacesEachColourOnceInAnyLetterCase(string svg, string expected)
     {
-        var map = new Dictionary<string, string> { ["#FF00FF"] = "#123456", ["#800080"] = "#FF00FF" };
+        var map = new Dictionary<string, string> { ["#FF00"] = "#ABCD", ["#FF00FF"] = "#123456", ["#800080"] = "#FF00FF" };
 
         Assert.Equal(expected, SvgRasterizer.ApplyColourMap(svg, map));
     }

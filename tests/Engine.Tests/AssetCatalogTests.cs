@@ -20,6 +20,7 @@ public sealed class AssetCatalogTests : IDisposable
     [InlineData("<svg xmlns='http://www.w3.org/2000/svg' width='50' height='150'/>", 0.5f, 1.5f)]
     [InlineData("<svg xmlns='http://www.w3.org/2000/svg' width='320px' height='340px'/>", 3.2f, 3.4f)]
     [InlineData("<?xml version='1.0'?><svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 120 60'/>", 1.2f, 0.6f)]
+    [InlineData("\uFEFF<!-- by hand > -->\n<!DOCTYPE svg [ <!ENTITY a '>'> ]>\n<svg:svg xmlns:svg='http://www.w3.org/2000/svg'\n  width = \"5&#48;\" height='1&#x30;0'><svg:g/></svg:svg>", 0.5f, 1f)]
     public void A_sprite_is_as_large_as_its_svg_at_a_hundred_pixels_per_unit(string svg, float w, float h)
     {
         var sprite = Catalog("svg/a.svg", svg).Sprite("svg/a.svg", new Vector2(0.5f, 0));
@@ -29,6 +30,10 @@ public sealed class AssetCatalogTests : IDisposable
 
     [Theory]
     [InlineData("<svg width='10'")]
+    [InlineData("<!-- never closed <svg width='10' height='10'/>")]
+    [InlineData("text <svg width='10' height='10'/>")]
+    [InlineData("<svg width='10' height='1&x;0'/>")]
+    [InlineData("<svg width=10 height='10'/>")]
     [InlineData("<html width='10' height='10'/>")]
     [InlineData("<svg xmlns='http://www.w3.org/2000/svg'/>")]
     [InlineData("<svg xmlns='http://www.w3.org/2000/svg' width='NaN' height='20'/>")]

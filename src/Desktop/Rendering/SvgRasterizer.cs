@@ -1,4 +1,4 @@
-using System.Text.RegularExpressions;
+using System.Text;
 using SkiaSharp;
 using Svg;
 using Svg.Model;
@@ -23,15 +23,29 @@ public static class SvgRasterizer
     };
 
     /// <summary>
-    /// Replaces colour texts (any letter case) in one pass, so a replacement that happens to be another
-    /// key is not replaced again.
+    /// Replaces colour texts (any letter case) in one pass, the longest first where several start at one
+    /// place, so a replacement that happens to be another key is not replaced again. A plain scan: the
+    /// game's own process runs this for every tinted sprite, and a regular expression built at run time
+    /// would bring the expression compiler along.
     /// </summary>
     public static string ApplyColourMap(string svg, IReadOnlyDictionary<string, string>? map)
     {
         if (map == null || map.Count == 0) return svg;
-        var lookup = new Dictionary<string, string>(map, StringComparer.OrdinalIgnoreCase);
-        var pattern = string.Join("|", lookup.Keys.OrderByDescending(k => k.Length).Select(Regex.Escape));
-        return Regex.Replace(svg, pattern, m => lookup[m.Value], RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
+        var keys = map.Where(p => p.Key.Length > 0).OrderByDescending(p => p.Key.Length).ToArray();
+        var text = new StringBuilder(svg.Length);
+        int copied = 0;
+        for (int i = 0; i < svg.Length; i++)
+        {
+            foreach (var (key, colour) in keys)
+            {
+                if (!svg.AsSpan(i).StartsWith(key, StringComparison.OrdinalIgnoreCase)) continue;
+                text.Append(svg, copied, i - copied).Append(colour);
+                copied = i + key.Length;
+                i = copied - 1;
+                break;
+            }
+        }
+        return copied == 0 ? svg : text.Append(svg, copied, svg.Length - copied).ToString();
     }
 
     /// <summary>Draws the whole SVG canvas stretched to <paramref name="width"/> x <paramref name="height"/> pixels.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Xml;
 
 namespace LittleSalon.Engine;
 
@@ -37,11 +36,10 @@ public sealed class AssetCatalog(IAssetSource source)
         if (_svgSizes.TryGetValue(path, out var size)) return size;
         try
         {
-            using var reader = XmlReader.Create(new StringReader(source.ReadText(path)), new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null });
-            reader.MoveToContent();
-            if (reader.LocalName != "svg") throw new InvalidDataException("its root element is not <svg>");
-            float w = Length(reader.GetAttribute("width")), h = Length(reader.GetAttribute("height"));
-            if ((w <= 0 || h <= 0) && reader.GetAttribute("viewBox") is { } viewBox)
+            var (root, attributes) = SvgRootTag.Read(source.ReadText(path));
+            if (root != "svg") throw new InvalidDataException("its root element is not <svg>");
+            float w = Length(attributes.GetValueOrDefault("width")), h = Length(attributes.GetValueOrDefault("height"));
+            if ((w <= 0 || h <= 0) && attributes.GetValueOrDefault("viewBox") is { } viewBox)
             {
                 var parts = viewBox.Split(new[] { ' ', ',' }, StringSplitOptions.RemoveEmptyEntries);
                 if (parts.Length == 4) { w = Length(parts[2]); h = Length(parts[3]); }
@@ -51,7 +49,7 @@ public sealed class AssetCatalog(IAssetSource source)
             if (w <= 0 || h <= 0) throw new InvalidDataException("it has no width and height");
             size = new Vector2(w / PixelsPerUnit, h / PixelsPerUnit);
         }
-        catch (XmlException e)
+        catch (FormatException e)
         {
             throw new InvalidDataException($"SVG '{path}' is not well-formed: {e.Message}", e);
         }
