@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using LittleSalon.Engine;
 
@@ -27,8 +26,8 @@ public class RasterHelperTests
     }
 
     /// <summary>The built game started as its own sprite helper, as the game starts it.</summary>
-    private static ProcessStartInfo GameHelper(string cacheFolder) =>
-        new(GameProcess.DotnetHost()) { ArgumentList = { GameProcess.DesktopDll, RasterHelperChild.Flag, cacheFolder } };
+    private static RasterHelper GameHelper(string cacheFolder) =>
+        new(GameProcess.DotnetHost(), [GameProcess.DesktopDll, RasterHelperChild.Flag, cacheFolder]);
 
     private static RasterJob Rasterize(SpriteRasterizer rasterizer, Sprite sprite)
     {
@@ -47,7 +46,7 @@ public class RasterHelperTests
         using var folder = new TempFolder();
         var cacheFolder = folder.File("cache");
         var cache = new RasterCache(cacheFolder);
-        using var helper = new RasterHelper(GameHelper(cacheFolder));
+        using var helper = GameHelper(cacheFolder);
         var rasterizer = new SpriteRasterizer(Assets(folder), cache, 2, helper);
 
         foreach (var sprite in Sprites)
@@ -89,9 +88,7 @@ public class RasterHelperTests
     {
         using var folder = new TempFolder();
         var cache = new RasterCache(folder.File("cache"));
-        var command = new ProcessStartInfo(executable);
-        foreach (var argument in arguments) command.ArgumentList.Add(argument);
-        using var helper = new RasterHelper(command);
+        using var helper = new RasterHelper(executable, arguments);
         AssertDrawnInProcessWithOneNote(new SpriteRasterizer(Assets(folder), cache, 1, helper), reason);
         Assert.Equal(Sprites.Length, Directory.GetFiles(folder.File("cache"), "*.px").Length);
     }
@@ -103,7 +100,7 @@ public class RasterHelperTests
         // A file where the cache folder should be: nobody can write entries into it.
         var cacheFolder = folder.File("cache");
         File.WriteAllText(cacheFolder, "not a folder");
-        using var helper = new RasterHelper(GameHelper(cacheFolder));
+        using var helper = GameHelper(cacheFolder);
         var jobs = AssertDrawnInProcessWithOneNote(new SpriteRasterizer(Assets(folder), new RasterCache(cacheFolder), 1, helper), $"Sprite cache: {cacheFolder} cannot be written");
         // The game's own attempt to keep the raster says the same, once.
         Assert.Single(jobs, j => j.CacheNote?.Text.StartsWith($"Sprite cache: {cacheFolder} cannot be written", StringComparison.Ordinal) == true);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Reflection;
 using LittleSalon.Engine;
 
@@ -16,7 +15,7 @@ namespace LittleSalon.Desktop;
 /// process from then on, and the first job to learn it carries one line saying so. Safe to use from the
 /// rasterizing workers at once.
 /// </remarks>
-public sealed class RasterHelper(ProcessStartInfo? command) : IDisposable
+public sealed class RasterHelper(string? executable, IReadOnlyList<string> arguments) : IDisposable
 {
     /// <summary>How long an idle helper waits for more work before it is let go.</summary>
     private static readonly TimeSpan IdleTime = TimeSpan.FromSeconds(1);
@@ -29,9 +28,10 @@ public sealed class RasterHelper(ProcessStartInfo? command) : IDisposable
     }
 
     /// <summary>One helper process and the requests it has not answered.</summary>
-    private sealed class Child(Process process)
+    private sealed class Child(PipedProcess process)
     {
-        public readonly Process Process = process;
+        public readonly PipedProcess Process = process;
+        public Thread? ErrorReader;
         public readonly Dictionary<int, Pending> Pending = new();
         public bool LetGo;
         public string? LastError;
@@ -48,14 +48,13 @@ public sealed class RasterHelper(ProcessStartInfo? command) : IDisposable
     public static RasterHelper ForThisGame(string cacheFolder)
     {
         var executable = Environment.ProcessPath;
-        if (executable == null) return new RasterHelper(null);
-        var psi = new ProcessStartInfo(executable);
+        var arguments = new List<string>();
         // Started through the dotnet host, the game is its entry assembly.
-        if (Path.GetFileNameWithoutExtension(executable) == "dotnet" && Assembly.GetEntryAssembly()?.Location is { Length: > 0 } dll)
-            psi.ArgumentList.Add(dll);
-        psi.ArgumentList.Add(RasterHelperChild.Flag);
-        psi.ArgumentList.Add(cacheFolder);
-        return new RasterHelper(psi);
+        if (executable != null && Path.GetFileNameWithoutExtension(executable) == "dotnet" && Assembly.GetEntryAssembly()?.Location is { Length: > 0 } dll)
+            arguments.Add(dll);
+        arguments.Add(RasterHelperChild.Flag);
+        arguments.Add(cacheFolder);
+        return new RasterHelper(executable, arguments);
     }
 
     /// <summary>
@@ -75,8 +74,8 @@ public sealed class RasterHelper(ProcessStartInfo? command) : IDisposable
             _idle?.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
             try
             {
-                child.Process.StandardInput.WriteLine(RasterHelperChild.Request(id, job, svgText));
-                child.Process.StandardInput.Flush();
+                child.Process.Input.WriteLine(RasterHelperChild.Request(id, job, svgText));
+                child.Process.Input.Flush();
             }
             catch (IOException e)
             {
@@ -111,27 +110,29 @@ public sealed class RasterHelper(ProcessStartInfo? command) : IDisposable
 
     private Child? Start()
     {
-        if (command == null)
+        if (executable == null)
         {
             _unavailable = "the game's executable is not known, so no helper can be started";
             return null;
         }
-        command.UseShellExecute = false;
-        command.RedirectStandardInput = command.RedirectStandardOutput = command.RedirectStandardError = true;
+        if (!PipedProcess.IsSupported)
+        {
+            _unavailable = "no helper process is started on this system";
+            return null;
+        }
         Child child;
         try
         {
-            child = new Child(Process.Start(command) ?? throw new InvalidOperationException("no process"));
+            child = new Child(PipedProcess.Start(executable, arguments));
         }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        catch (IOException e)
         {
-            _unavailable = $"{command.FileName} could not be started ({e.Message})";
+            _unavailable = $"{executable} could not be started ({e.Message})";
             return null;
         }
-        child.Process.ErrorDataReceived += (_, e) => { if (!string.IsNullOrWhiteSpace(e.Data)) lock (_lock) child.LastError = e.Data; };
-        child.Process.BeginErrorReadLine();
-        var reader = new Thread(() => ReadAnswers(child)) { IsBackground = true, Name = "Sprite helper answers" };
-        reader.Start();
+        child.ErrorReader = new Thread(() => ReadErrors(child)) { IsBackground = true, Name = "Sprite helper errors" };
+        child.ErrorReader.Start();
+        new Thread(() => ReadAnswers(child)) { IsBackground = true, Name = "Sprite helper answers" }.Start();
         _idle ??= new Timer(_ => LetIdleGo());
         return _child = child;
     }
@@ -140,7 +141,7 @@ public sealed class RasterHelper(ProcessStartInfo? command) : IDisposable
     {
         try
         {
-            while (child.Process.StandardOutput.ReadLine() is { } line)
+            while (child.Process.Output.ReadLine() is { } line)
             {
                 int tab = line.IndexOf('\t');
                 lock (_lock)
@@ -157,13 +158,25 @@ public sealed class RasterHelper(ProcessStartInfo? command) : IDisposable
             }
         }
         catch (IOException e) { lock (_lock) GoneUnder(child, $"stopped answering ({e.Message})"); }
-        child.Process.WaitForExit();
+        int exitCode = child.Process.WaitForExit();
+        // Its last words on the error stream say why it ended.
+        child.ErrorReader?.Join();
         lock (_lock)
         {
             if (!child.LetGo)
-                GoneUnder(child, $"ended (exit code {child.Process.ExitCode}){(child.LastError is { } last ? $": {last}" : "")}");
+                GoneUnder(child, $"ended (exit code {exitCode}){(child.LastError is { } last ? $": {last}" : "")}");
         }
         child.Process.Dispose();
+    }
+
+    private void ReadErrors(Child child)
+    {
+        try
+        {
+            while (child.Process.Error.ReadLine() is { } line)
+                if (!string.IsNullOrWhiteSpace(line)) lock (_lock) child.LastError = line;
+        }
+        catch (IOException) { }
     }
 
     /// <summary>The helper failed: everything it still owed is drawn in the game's process, and so is all that follows.</summary>
@@ -174,8 +187,7 @@ public sealed class RasterHelper(ProcessStartInfo? command) : IDisposable
         if (_child == child) _child = null;
         foreach (var pending in child.Pending.Values) pending.Done.Set();
         child.Pending.Clear();
-        try { child.Process.Kill(); }
-        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception) { }
+        child.Process.Kill();
     }
 
     private void LetIdleGo()
@@ -192,7 +204,7 @@ public sealed class RasterHelper(ProcessStartInfo? command) : IDisposable
     {
         child.LetGo = true;
         _child = null;
-        try { child.Process.StandardInput.Close(); }
+        try { child.Process.Input.Close(); }
         catch (IOException) { }
     }
 
