@@ -39,7 +39,7 @@ internal static class RasterTiming
             int taken = 0;
             while (taken < jobs.Count)
             {
-                if (rasterizer.TryTakeFinished(out var job)) { job.ReleaseImage(); taken++; }
+                if (rasterizer.TryTakeFinished(out var job)) { job.Image?.Dispose(); taken++; }
                 else Thread.Yield();
             }
             watch.Stop();

@@ -24,7 +24,7 @@ public sealed class RasterJob
     /// <summary>The pixels with every mip level.</summary>
     public long Bytes { get; }
 
-    /// <summary>The pixels with their mip levels; whoever takes them frees them with <see cref="ReleaseImage"/>.</summary>
+    /// <summary>The pixels with their mip levels; whoever takes them disposes them.</summary>
     public RasterImage? Image { get; internal set; }
 
     /// <summary>Why the sprite cannot be drawn (the message names the file), or null.</summary>
@@ -43,21 +43,6 @@ public sealed class RasterJob
 
     /// <summary>Set by the main thread once it has used the result, so it is not used twice.</summary>
     internal bool Taken { get; set; }
-
-    /// <summary>The rasterizer whose budget counts these pixels until they are freed, if any.</summary>
-    private SpriteRasterizer? _holder;
-
-    internal void HeldBy(SpriteRasterizer rasterizer) => _holder = rasterizer;
-
-    /// <summary>
-    /// Frees the pixels once they are uploaded (or not wanted), which lets the workers make the next ones:
-    /// pixels count against the workers' budget until then, not only until they leave the finished queue.
-    /// </summary>
-    public void ReleaseImage()
-    {
-        Image?.Dispose();
-        Interlocked.Exchange(ref _holder, null)?.Unhold(this);
-    }
 
     internal bool TryClaim() => Interlocked.CompareExchange(ref _state, 1, 0) == 0;
 

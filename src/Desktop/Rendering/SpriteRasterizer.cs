@@ -18,11 +18,11 @@ public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, in
     public static int DefaultWorkers => Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
 
     /// <summary>
-    /// Workers take no further job while the pixels being made or not yet uploaded would pass this (one job
-    /// always may): a warm cache reads far faster than the GPU takes textures, and each waiting picture is
-    /// memory held twice once it is uploaded.
+    /// Workers take no further job while the pixels being made or waiting for the main thread would pass
+    /// this (one job always may): a warm cache reads far faster than the GPU takes textures, and each
+    /// waiting picture is memory held twice once it is uploaded.
     /// </summary>
-    public const long MaxHeldBytes = 4L << 20;
+    public const long MaxHeldBytes = 12L << 20;
 
     private readonly SvgReferencePolicy _references = new(assets);
     private readonly ConcurrentQueue<RasterJob> _queued = new();
@@ -74,13 +74,12 @@ public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, in
     public bool TryPeekFinished(out RasterJob job) => _finished.TryPeek(out job!);
 
     /// <summary>A job that a worker finished, oldest first.</summary>
-    public bool TryTakeFinished(out RasterJob job) => _finished.TryDequeue(out job!);
-
-    /// <summary>A held job's pixels were freed (see <see cref="RasterJob.ReleaseImage"/>): the workers may make more.</summary>
-    internal void Unhold(RasterJob job)
+    public bool TryTakeFinished(out RasterJob job)
     {
+        if (!_finished.TryDequeue(out job!)) return false;
         Interlocked.Add(ref _heldBytes, -job.Bytes);
         if (!_queued.IsEmpty) AddWorkerIfRoom();
+        return true;
     }
 
     private void Drain()
@@ -90,7 +89,6 @@ public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, in
             if (_queued.TryDequeue(out var job) && job.TryClaim())
             {
                 if (job != next) Interlocked.Add(ref _heldBytes, job.Bytes - next.Bytes);
-                job.HeldBy(this);
                 Run(job);
                 _finished.Enqueue(job);
             }

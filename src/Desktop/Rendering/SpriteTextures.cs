@@ -81,7 +81,7 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
             large |= job.Bytes > LargeUploadBytes;
             if (job.Taken) continue;
             if (_entries.TryGetValue(job.Sprite.Key, out var entry)) Take(entry, job);
-            else job.ReleaseImage(); // its sprite was released meanwhile
+            else job.Image?.Dispose(); // its sprite was released meanwhile
         }
     }
 
@@ -135,21 +135,11 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
         if (job.HelperNote is { } helped) log.Write(helped.Level, helped.Text);
         if (job.CacheNote is { } note) log.Write(note.Level, note.Text);
         if (job.ReferenceNote is { } refused) log.Warning(refused);
-        try
-        {
-            // An older raster that a newer one overtook goes unused.
-            if (entry.Job == job) Use(entry, job);
-        }
-        finally
-        {
-            job.ReleaseImage();
-        }
-    }
-
-    private void Use(Entry entry, RasterJob job)
-    {
+        using var image = job.Image;
+        // An older raster that a newer one overtook goes unused.
+        if (entry.Job != job) return;
         entry.Job = null;
-        if (job.Image is not { } image)
+        if (image == null)
         {
             entry.Failed = true;
             log.Error(job.Error ?? $"Sprite '{job.Sprite.Path}' could not be rasterized");
@@ -186,7 +176,7 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     public void Dispose()
     {
         rasterizer.Stop();
-        while (rasterizer.TryTakeFinished(out var job)) job.ReleaseImage();
+        while (rasterizer.TryTakeFinished(out var job)) job.Image?.Dispose();
         foreach (var entry in _entries.Values)
             if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
         _entries.Clear();
