@@ -32,6 +32,8 @@ internal sealed class SalonBench : IBenchFrame
         Runtime.Screen.Height = 720;
         Runtime.AddScene(SalonScene.Definition);
         Runtime.LoadScene(SalonScene.BuildIndex);
+        // The game's own calls from outside a frame need their runtime entered.
+        using var entered = Runtime.Enter();
         Frame();
         var manager = Runtime.FindComponent<Mananger>()!;
         manager.StartPlayGame(Client);

@@ -23,6 +23,8 @@ internal static class FrameCosts
         var log = new EngineLog();
         var assets = FolderAssetSource.FindDefault();
         var runtime = new Runtime(new RuntimeOptions { Assets = assets, Log = log, Audio = new SilentAudio() });
+        // The benchmark's thread runs the one runtime, also between its frames (the game's own calls need it).
+        using var entered = runtime.Enter();
         runtime.Screen.Width = window.Width;
         runtime.Screen.Height = window.Height;
         runtime.AddScene(SalonScene.Definition);

@@ -6,7 +6,7 @@ using LittleSalon.Startup.Bench;
 // drawing the same textures. It opens windows, so it needs a display:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Startup.Bench [-- --runs N]
 // `--game DLL` times another build of the game's start-up instead (it must log its first frame the same way),
-// `--startup-only` stops after the start-up runs.
+// `--startup-only` stops after the start-up runs, `--frames-only` measures only the frame costs.
 if (args is [BareLoop.ChildFlag, var list, var frames]) return BareLoop.RunChild(list, int.Parse(frames));
 
 int runs = 5;
@@ -21,6 +21,11 @@ Console.WriteLine($"Little Salon start-up benchmark: {Environment.ProcessorCount
 Console.WriteLine();
 
 using var work = new WorkFolder();
+if (args.Contains("--frames-only"))
+{
+    FrameCosts.Print(work.Sub("frames-cache"));
+    return 0;
+}
 var warmCache = StartupRuns.Print(runs, work);
 if (args.Contains("--startup-only")) return 0;
 Console.WriteLine();

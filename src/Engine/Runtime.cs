@@ -190,6 +190,21 @@ public sealed partial class Runtime
         catch (Exception e) { ReportException(c, what, e); }
     }
 
+    /// <summary>
+    /// The same for a call that answers (<paramref name="fallback"/> when it threw), with its state passed in:
+    /// given a static lambda, the scheduler's per-frame calls allocate nothing.
+    /// </summary>
+    internal TResult Guard<TState, TResult>(Component c, string what, TState state, Func<TState, TResult> call, TResult fallback)
+    {
+        using var entered = Enter();
+        try { return call(state); }
+        catch (Exception e)
+        {
+            ReportException(c, what, e);
+            return fallback;
+        }
+    }
+
     /// <summary>A component's callback threw: one error line, and the rest of the frame still runs.</summary>
     internal void ReportException(Component c, string what, Exception e)
     {

@@ -30,6 +30,11 @@ public class SchedulerTests
             Mark("step2");
         }
 
+        public IEnumerator EveryFrame()
+        {
+            while (true) yield return null;
+        }
+
         public void Tick() => Mark("tick");
         public void Once() => Mark("once");
     }
@@ -40,6 +45,19 @@ public class SchedulerTests
         var timed = world.Runtime.CreateObject("timed").AddComponent<Timed>();
         world.Step(0.125f);
         return (world, timed);
+    }
+
+    [Fact]
+    public void Waiting_timers_and_a_routine_resumed_every_frame_allocate_nothing()
+    {
+        var (world, timed) = Make();
+        timed.InvokeRepeating(nameof(Timed.Tick), 100f, 100f);
+        timed.StartRoutine(timed.EveryFrame(), "frames");
+        world.Steps(10, 1f / 60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.Steps(200, 1f / 60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

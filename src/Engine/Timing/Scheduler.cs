@@ -141,7 +141,7 @@ public sealed class Scheduler
             // At most one call per frame; a long frame catches up over the following frames.
             if (t.Period is { } period) t.Due += period;
             else t.Cancelled = true;
-            _runtime.Guard(t.Owner, t.Method, () => t.Info.Invoke(t.Owner, null));
+            _runtime.Guard(t.Owner, t.Method, t, static t => t.Info.Invoke(t.Owner, null), null);
         }
         _timers.RemoveAll(t => t.Cancelled || t.Owner.Destroyed);
     }
@@ -153,8 +153,7 @@ public sealed class Scheduler
         while (r.Stack.Count > 0)
         {
             var top = r.Stack.Peek();
-            bool more = false;
-            _runtime.Guard(r.Handle.Owner, r.Handle.Name ?? "routine", () => more = top.MoveNext());
+            bool more = _runtime.Guard(r.Handle.Owner, r.Handle.Name ?? "routine", top, static step => step.MoveNext(), false);
             if (!more) { r.Stack.Pop(); continue; }
             switch (top.Current)
             {
