@@ -116,7 +116,13 @@ public sealed class FileIntegerStore : IIntegerStore
         {
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(stream, _values, new JsonSerializerOptions { WriteIndented = true });
+                // Written by hand: the reflection-based serializer would cost the game's process some 3 MB for one table.
+                using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                {
+                    json.WriteStartObject();
+                    foreach (var (key, value) in _values) json.WriteNumber(key, value);
+                    json.WriteEndObject();
+                }
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, _path, overwrite: true);
