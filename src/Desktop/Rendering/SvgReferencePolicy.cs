@@ -45,11 +45,27 @@ public sealed partial class SvgReferencePolicy(IAssetSource assets)
         return filtered;
     }
 
-    /// <summary>False when the text holds nothing that could point outside it, so most art skips the parse.</summary>
+    /// <summary>
+    /// False when the text holds nothing that could point outside it, so most art skips the parse. Plain
+    /// searches: this runs on every sprite in the game's process, which then needs no regular expressions.
+    /// </summary>
     private static bool MayRefer(string text) =>
         text.Contains("href", StringComparison.OrdinalIgnoreCase) || text.Contains('&') || text.Contains("@import", StringComparison.OrdinalIgnoreCase)
         || text.Contains("<!DOCTYPE", StringComparison.OrdinalIgnoreCase) || text.Contains("<?xml-stylesheet", StringComparison.OrdinalIgnoreCase)
-        || text.Contains("xml:base", StringComparison.Ordinal) || CssUrl().Matches(text).Any(m => !UrlTarget(m).StartsWith('#'));
+        || text.Contains("xml:base", StringComparison.Ordinal) || HasUrlOutsideTheDocument(text);
+
+    /// <summary>Whether some url(...) points anywhere but at an element of the same document ("#id").</summary>
+    private static bool HasUrlOutsideTheDocument(string text)
+    {
+        for (int i = text.IndexOf("url(", StringComparison.OrdinalIgnoreCase); i >= 0; i = text.IndexOf("url(", i + 4, StringComparison.OrdinalIgnoreCase))
+        {
+            int target = i + 4;
+            while (target < text.Length && char.IsWhiteSpace(text[target])) target++;
+            if (target < text.Length && text[target] is '"' or '\'') target++;
+            if (target >= text.Length || text[target] != '#') return true;
+        }
+        return false;
+    }
 
     private string Filter(string svgText, string svgPath, int depth, List<string> refused)
     {

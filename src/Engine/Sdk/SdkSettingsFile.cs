@@ -1,6 +1,6 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 
 namespace LittleSalon.Engine;
 
@@ -10,23 +10,25 @@ namespace LittleSalon.Engine;
 /// LITTLESALON_AD_FILL_RATE). A missing or unreadable file is one warning and the defaults; a bad value is one
 /// warning naming it, and that setting keeps its default.
 /// </summary>
-public static partial class SdkSettingsFile
+/// <remarks>The forms are checked character by character: this runs at every start, and regular expressions
+/// would load their whole library into the game's process for a handful of simple checks.</remarks>
+public static class SdkSettingsFile
 {
     public const string FileName = "settings.json";
     public const string PathVariable = "LITTLESALON_SETTINGS";
 
     private sealed record Setting(string Key, string Expected, bool Secret, Func<SdkSettings, string, SdkSettings?> Apply)
     {
-        public string Variable { get; } = "LITTLESALON_" + Snake().Replace(Key, "$1_$2").ToUpperInvariant();
+        public string Variable { get; } = "LITTLESALON_" + Snake(Key);
     }
 
     private static readonly Setting[] Settings =
     [
-        Text("adSdkKey", SdkKeyForm(), "86 characters, each a letter, a digit, '-' or '_'", secret: true, (s, v) => s with { AdSdkKey = v }),
-        Text("interstitialAdUnitId", AdUnitForm(), "16 lowercase hexadecimal digits", secret: false, (s, v) => s with { InterstitialAdUnitId = v }),
-        Text("bannerAdUnitId", AdUnitForm(), "16 lowercase hexadecimal digits", secret: false, (s, v) => s with { BannerAdUnitId = v }),
-        Text("appOpenAdUnitId", AdUnitForm(), "16 lowercase hexadecimal digits", secret: false, (s, v) => s with { AppOpenAdUnitId = v }),
-        Text("mrecAdUnitId", AdUnitForm(), "16 lowercase hexadecimal digits", secret: false, (s, v) => s with { MrecAdUnitId = v }),
+        Text("adSdkKey", IsSdkKey, "86 characters, each a letter, a digit, '-' or '_'", secret: true, (s, v) => s with { AdSdkKey = v }),
+        Text("interstitialAdUnitId", IsAdUnitId, "16 lowercase hexadecimal digits", secret: false, (s, v) => s with { InterstitialAdUnitId = v }),
+        Text("bannerAdUnitId", IsAdUnitId, "16 lowercase hexadecimal digits", secret: false, (s, v) => s with { BannerAdUnitId = v }),
+        Text("appOpenAdUnitId", IsAdUnitId, "16 lowercase hexadecimal digits", secret: false, (s, v) => s with { AppOpenAdUnitId = v }),
+        Text("mrecAdUnitId", IsAdUnitId, "16 lowercase hexadecimal digits", secret: false, (s, v) => s with { MrecAdUnitId = v }),
         Seconds("adInitDelaySeconds", (s, v) => s with { AdInitDelaySeconds = v }),
         Seconds("adLoadDelaySeconds", (s, v) => s with { AdLoadDelaySeconds = v }),
         Share("adFillRate", (s, v) => s with { AdFillRate = v }),
@@ -36,7 +38,7 @@ public static partial class SdkSettingsFile
         Seconds("adAutoCloseSeconds", (s, v) => s with { AdAutoCloseSeconds = v }),
         new("adRevenuePerImpression", "a number of US dollars from 0 to 1", false,
             (s, v) => Number(v) is { } d && d is >= 0 and <= 1 ? s with { AdRevenuePerImpression = d } : null),
-        Text("remoteConfigSource", AnyPath(), "a file name", secret: false, (s, v) => s with { RemoteConfigSource = v }),
+        Text("remoteConfigSource", IsFileName, "a file name", secret: false, (s, v) => s with { RemoteConfigSource = v }),
         Seconds("remoteConfigDelaySeconds", (s, v) => s with { RemoteConfigDelaySeconds = v }),
         Choice<FetchOutcome>("remoteConfigFetchOutcome", (s, v) => s with { RemoteConfigFetchOutcome = v }),
         Seconds("remoteConfigThrottleSeconds", (s, v) => s with { RemoteConfigThrottleSeconds = v }),
@@ -118,8 +120,8 @@ public static partial class SdkSettingsFile
     private static double? Number(string text) =>
         double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && double.IsFinite(d) ? d : null;
 
-    private static Setting Text(string key, Regex form, string expected, bool secret, Func<SdkSettings, string, SdkSettings> with) =>
-        new(key, expected, secret, (s, v) => form.IsMatch(v) ? with(s, v) : null);
+    private static Setting Text(string key, Func<string, bool> form, string expected, bool secret, Func<SdkSettings, string, SdkSettings> with) =>
+        new(key, expected, secret, (s, v) => form(v) ? with(s, v) : null);
 
     private static Setting Seconds(string key, Func<SdkSettings, double, SdkSettings> with) =>
         new(key, "a number of seconds from 0 to 86400", false, (s, v) => Number(v) is { } d && d is >= 0 and <= 86400 ? with(s, d) : null);
@@ -132,15 +134,22 @@ public static partial class SdkSettingsFile
             (s, v) => Enum.GetNames<TEnum>().FirstOrDefault(n => n.Equals(v.Trim(), StringComparison.OrdinalIgnoreCase)) is { } name
                 ? with(s, Enum.Parse<TEnum>(name)) : null);
 
-    [GeneratedRegex("^[A-Za-z0-9_-]{86}$")]
-    private static partial Regex SdkKeyForm();
+    private static bool IsSdkKey(string v) => v.Length == 86 && v.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_');
 
-    [GeneratedRegex("^[0-9a-f]{16}$")]
-    private static partial Regex AdUnitForm();
+    private static bool IsAdUnitId(string v) => v.Length == 16 && v.All(char.IsAsciiHexDigitLower);
 
-    [GeneratedRegex(@"^\S(.*\S)?$")]
-    private static partial Regex AnyPath();
+    /// <summary>Any one line of text that neither starts nor ends with white space.</summary>
+    private static bool IsFileName(string v) => v.Length > 0 && !char.IsWhiteSpace(v[0]) && !char.IsWhiteSpace(v[^1]) && !v.Any(char.IsControl);
 
-    [GeneratedRegex("([a-z0-9])([A-Z])")]
-    private static partial Regex Snake();
+    /// <summary>adFillRate as AD_FILL_RATE: an underscore where a lowercase letter or digit meets a capital.</summary>
+    private static string Snake(string key)
+    {
+        var name = new StringBuilder(key.Length + 4);
+        for (int i = 0; i < key.Length; i++)
+        {
+            if (i > 0 && char.IsAsciiLetterUpper(key[i]) && (char.IsAsciiLetterLower(key[i - 1]) || char.IsAsciiDigit(key[i - 1]))) name.Append('_');
+            name.Append(char.ToUpperInvariant(key[i]));
+        }
+        return name.ToString();
+    }
 }
