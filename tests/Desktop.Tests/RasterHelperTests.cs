@@ -77,7 +77,8 @@ public class RasterHelperTests
     public static TheoryData<string, string[], string> FailingHelpers => new()
     {
         { "/nonexistent/little-salon-helper", [], "could not be started" },
-        { "/bin/sh", ["-c", "exit 3"], "the helper process " },
+        { "/bin/sh", ["-c", "read request; echo first >&2; echo broken >&2; exit 3"], "the helper process ended (exit code 3): broken" },
+        { "/bin/sh", ["-c", "read request; kill -9 $$"], "the helper process ended (exit code 137)" },
         { "/bin/sh", ["-c", "read request; echo nonsense; sleep 5"], "the helper process answered 'nonsense'" },
         { "/bin/sh", ["-c", "read request; echo 1 drawn; sleep 5"], "the helper process answered '1 drawn'" },
     };
