@@ -49,6 +49,13 @@ public sealed class RaylibRenderer(SpriteTextures textures, TextDrawer textDrawe
         _rasterScale = RasterScale.For(view.PixelsPerUnit);
         if (background is not { } fill) return;
         World();
+        if (fill.A >= 1)
+        {
+            // A clear inside the viewport's scissor (which flushed what came before) gives the same picture as
+            // a quad over it, and a software renderer fills a multisampled window far faster that way.
+            Raylib.ClearBackground(Premultiplied(fill));
+            return;
+        }
         UseBlend(Blend.Premultiplied);
         var vp = view.Viewport;
         Raylib.DrawRectangleRec(new Rectangle(vp.X, vp.Y, vp.Width, vp.Height), Premultiplied(fill));
