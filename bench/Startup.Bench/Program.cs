@@ -17,7 +17,7 @@ for (int i = 0; i + 1 < args.Length; i++)
 }
 if (typeof(StartupRuns).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled == true)
     Console.WriteLine("warning: a Debug build; run with -c Release for real figures");
-Console.WriteLine($"Little Salon start-up benchmark: {Environment.ProcessorCount} cores, {runs} runs of each start, 1280x720");
+Console.WriteLine($"Little Salon start-up benchmark: {Environment.ProcessorCount} cores, {runs} run{(runs == 1 ? "" : "s")} of each start, 1280x720");
 Console.WriteLine();
 
 using var work = new WorkFolder();
