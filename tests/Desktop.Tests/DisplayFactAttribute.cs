@@ -33,3 +33,9 @@ public sealed class LinuxDisplayTheoryAttribute : TheoryAttribute
 {
     public LinuxDisplayTheoryAttribute() => Skip = OperatingSystem.IsLinux() ? DisplayRequirement.SkipReason() : "Linux only";
 }
+
+/// <summary>A fact that opens the game's window and uses Linux's sound system.</summary>
+public sealed class LinuxDisplayFactAttribute : FactAttribute
+{
+    public LinuxDisplayFactAttribute() => Skip = OperatingSystem.IsLinux() ? DisplayRequirement.SkipReason() : "Linux only";
+}

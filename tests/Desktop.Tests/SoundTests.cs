@@ -23,4 +23,19 @@ public class SoundTests
         if (strokeAcrossPad) Assert.True(capture.Peak > 0.1, $"the pop should be heard; loudest sample {capture.Peak:0.000}");
         else Assert.Equal(0.0, capture.Peak);
     }
+
+    [LinuxDisplayFact]
+    public void WithoutASoundCardTheGameSaysSoInOneLineAndTheSoundLibrariesSayNothing()
+    {
+        using var folder = new TempFolder();
+        // ALSA with no device at all, as on a machine without a sound card.
+        File.WriteAllText(folder.File("no-card.conf"), "");
+        var run = GameProcess.Run(["--scene", "demo", "--frames", "12", "--data-dir", folder.File("data")],
+            new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = folder.File("no-card.conf") });
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = (run.Output + run.Errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines, l => l == "[Warning] No sound device is ready; the game runs without sound");
+        Assert.All(lines, l => Assert.StartsWith("[", l));
+    }
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using LittleSalon.Engine;
 using Raylib_cs;
 
@@ -8,7 +10,7 @@ namespace LittleSalon.Desktop;
 /// their own voice (a sound alias sharing the clip's samples). Raylib sounds cannot loop, so looping
 /// voices are restarted by <see cref="Update"/> when they run out.
 /// </summary>
-public sealed class RaylibAudio(IAssetSource assets, EngineLog log) : IAudioBackend, IDisposable
+public sealed partial class RaylibAudio(IAssetSource assets, EngineLog log) : IAudioBackend, IDisposable
 {
     /// <summary>At most this many overlapping plays of one clip; another play cuts off the oldest.</summary>
     public const int VoicesPerClip = 8;
@@ -21,11 +23,31 @@ public sealed class RaylibAudio(IAssetSource assets, EngineLog log) : IAudioBack
     /// <summary>Opens the default device; null (after one warning) when there is none.</summary>
     public static RaylibAudio? TryOpen(IAssetSource assets, EngineLog log)
     {
+        // Without a sound card the sound libraries would print a screenful of their own complaints; the
+        // one line below says what the player needs to know.
+        QuietSoundLibrary();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudio(assets, log);
         log.Warning("No sound device is ready; the game runs without sound");
         return null;
     }
+
+    /// <summary>Points ALSA's error reports (Linux's sound library, which Raylib's audio loads) at a handler that drops them.</summary>
+    private static unsafe void QuietSoundLibrary()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { snd_lib_error_set_handler(&DropAlsaError); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { } // no ALSA: nothing to quiet
+    }
+
+    // ALSA calls it with a format and its arguments after these; dropping the report reads none of them.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void DropAlsaError(IntPtr file, int line, IntPtr function, int error, IntPtr format) { }
+
+    [LibraryImport("libasound.so.2")]
+    private static unsafe partial int snd_lib_error_set_handler(delegate* unmanaged[Cdecl]<IntPtr, int, IntPtr, int, IntPtr, void> handler);
 
     public IAudioVoice Play(AudioClip clip, float volume, bool loop)
     {
