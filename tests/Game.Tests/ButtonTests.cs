@@ -9,9 +9,9 @@ public class ButtonTests
     private sealed class Ear : Component
     {
         public List<string> Heard = null!;
-        public string Tag = "";
+        public string Prefix = "";
 
-        public void Hear(string name) => Heard.Add(Tag + name);
+        public void Hear(string name) => Heard.Add(Prefix + name);
     }
 
     private static (GameWorld World, Button Button) MakeButton(string objectName = "Btn_Object", string nameButton = "Home")
@@ -37,8 +37,8 @@ public class ButtonTests
     {
         var (world, _) = MakeButton();
         var heard = new List<string>();
-        var a = world.Runtime.CreateObject("a").AddComponent(new Ear { Heard = heard, Tag = "a:" });
-        var b = world.Runtime.CreateObject("b").AddComponent(new Ear { Heard = heard, Tag = "b:" });
+        var a = world.Runtime.CreateObject("a").AddComponent(new Ear { Heard = heard, Prefix = "a:" });
+        var b = world.Runtime.CreateObject("b").AddComponent(new Ear { Heard = heard, Prefix = "b:" });
         Button.OnClicked += b.Hear;
         Button.OnClicked += a.Hear;
         Button.OnClicked += b.Hear;

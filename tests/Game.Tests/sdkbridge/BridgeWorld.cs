@@ -35,6 +35,20 @@ public sealed class BridgeWorld : HeadlessHost
     }
 
     public void Click(ScreenRect rect) => Click(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
+
+    /// <summary>Runs a plug-in's call on a thread of its own, as the plug-in makes it, and waits for it.</summary>
+    public static void OnItsOwnThread(Action call)
+    {
+        Exception? failed = null;
+        var thread = new Thread(() =>
+        {
+            try { call(); }
+            catch (Exception e) { failed = e; }
+        });
+        thread.Start();
+        thread.Join();
+        if (failed != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(failed);
+    }
 }
 
 /// <summary>Keeps the immediate-mode buttons and labels of a frame: their text and rectangle, in drawing order.</summary>

@@ -88,7 +88,7 @@ public class NotifierTests
         using var world = new BridgeWorld();
         var android = new AndroidNotifier();
         // The plug-in reports from a thread of its own; the height still lands in this run.
-        Task.Run(() => android.OnBannerHeight(90)).Wait();
+        BridgeWorld.OnItsOwnThread(() => android.OnBannerHeight(90));
         Assert.Equal(90, NotifierBanner.m_height);
 
         var ios = new IosNotifier();

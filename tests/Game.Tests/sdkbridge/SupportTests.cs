@@ -77,7 +77,7 @@ public class SupportTests
 
         client.OnDialogEscape("p");
         // The plug-in answers on a thread of its own.
-        Task.Run(() => client.OnAppTryExit(0)).Wait();
+        BridgeWorld.OnItsOwnThread(() => client.OnAppTryExit(0));
         Assert.Equal(["OnDialogEscape___p", "OnTryQuitApp___0"], world.Lines(LogLevel.Info));
         Assert.True(world.Platform.QuitRequested);
     }
