@@ -56,15 +56,31 @@ public static class DesktopHost
             log.Error($"The pointer script {options.ScriptPath} cannot be played: {e.Message}");
             return 1;
         }
+        var pace = new RunPace(options, script);
+        // A recorded visit opens the window at the size it was played at.
+        var (width, height) = script?.SizeAt(1) ?? (options.Width, options.Height);
         // A tool picked from the command line is in the hand after the first frame: the press comes then.
-        var input = new OverlayInput(options.Drags.Count > 0
+        IInputSource source = options.Drags.Count > 0
             ? new ScriptedDrag(options.Drags, options.Frames!.Value, releasedFirst: options.Tool != null ? 1 : 0)
-            : script ?? (IInputSource)new RaylibInput());
+            : script ?? (IInputSource)new RaylibInput();
+        var savedStore = new FileIntegerStore(dataFolder, log);
+        VisitRecorder? recorder = null;
+        try { recorder = options.RecordPath is { } record ? VisitRecorder.Create(record, source, pace.Seed, pace.Clock.UtcNow, savedStore.Values, log) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The visit cannot be recorded to {options.RecordPath}: {e.Message}");
+            return 1;
+        }
+        using var recording = recorder;
+        var input = new OverlayInput(recorder ?? source);
         var runtime = new Runtime(new RuntimeOptions
         {
+            Clock = pace.Clock,
+            Random = new SeededRandom(pace.Seed),
             Input = input,
             Diagnostics = options.ShowFps || environment(ShowFpsVariable) is "1" or "true",
-            Store = new FileIntegerStore(dataFolder, log),
+            // A recorded visit plays from the settings it was played with, and leaves this player's own alone.
+            Store = script?.IsRecording == true ? Replayed(script.Saved) : savedStore,
             Platform = platform,
             Photos = new PictureFolderAlbum(PictureFolderAlbum.Resolve(options.PicturesDir, environment), log),
             Audio = audio ?? (IAudioBackend)new SilentAudio(),
@@ -76,13 +92,13 @@ public static class DesktopHost
         };
         // This thread runs the one runtime, also between its frames.
         using var entered = runtime.Enter();
-        SdkSet.Install(runtime, DesktopSdks.Create(runtime, input, dataFolder, assets, environment));
+        SdkSet.Install(runtime, DesktopSdks.Create(runtime, input, dataFolder, assets, environment, pace.AnswersFor(runtime), pace.Seed));
         foreach (var scene in scenes) runtime.AddScene(scene);
 
         // The scene is built before the window opens, at the size asked for, so its art is being rasterized
         // on the other cores while the window comes up.
-        runtime.Screen.Width = options.Width;
-        runtime.Screen.Height = options.Height;
+        runtime.Screen.Width = width;
+        runtime.Screen.Height = height;
         try { runtime.LoadScene(firstScene); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
@@ -96,7 +112,7 @@ public static class DesktopHost
         using var textures = new SpriteTextures(assets, log, cache, rasterHelper);
         textures.Preload(runtime, RasterScale.For(PixelsPerUnit(runtime)));
 
-        using var window = GameWindow.TryOpen(options.Width, options.Height);
+        using var window = GameWindow.TryOpen(width, height);
         if (window == null)
         {
             Console.Error.WriteLine("Little Salon cannot start: no display (the window could not be opened)");
@@ -107,7 +123,9 @@ public static class DesktopHost
         {
             using var text = new TextDrawer(assets, log);
             using var renderer = new RaylibRenderer(textures, text);
-            return Loop(options, script, window, runtime, platform, audio, textures, renderer, afterFirstFrame) ? 0 : 1;
+            using var closeSignal = CloseSignal.Listen();
+            var run = new RunParts(options, pace, script, recorder, window, runtime, platform, audio, textures, renderer, closeSignal);
+            return Loop(run, afterFirstFrame) ? 0 : 1;
         }
         finally
         {
@@ -119,21 +137,34 @@ public static class DesktopHost
     /// <summary>Time per frame for uploading textures the workers finished (see <see cref="SpriteTextures.UploadFinished"/>).</summary>
     private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
 
-    private static bool Loop(HostOptions options, PointerScript? script, GameWindow window, Runtime runtime, DesktopPlatform platform,
-        RaylibAudio? audio, SpriteTextures textures, RaylibRenderer renderer, Action<Runtime>? afterFirstFrame)
+    /// <summary>What one run's frames are made with.</summary>
+    private sealed record RunParts(HostOptions Options, RunPace Pace, PointerScript? Script, VisitRecorder? Recorder, GameWindow Window,
+        Runtime Runtime, DesktopPlatform Platform, RaylibAudio? Audio, SpriteTextures Textures, RaylibRenderer Renderer, CloseSignal CloseSignal);
+
+    private static bool Loop(RunParts run, Action<Runtime>? afterFirstFrame)
     {
+        var (options, pace, script, recorder, window, runtime, platform, audio, textures, renderer, closeSignal) = run;
         var scene = runtime.ActiveScene;
         float scale = 0;
         bool shotsSaved = true;
-        // A counted run (tests, screenshots, scripted drags) replays the same at any machine speed: each of
-        // its frames is a sixtieth of a second of game time.
-        float? scriptedFrameTime = options.Frames != null ? 1f / 60f : null;
+        (int Width, int Height)? recordedSize = null;
         for (int frame = 1; ; frame++)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || script?.FullscreenAt(frame) == true) window.ToggleFullscreen();
-            UpdateScreen(window, runtime);
-            if (window.MinimizedChanged(out bool minimized)) runtime.SetApplicationPaused(minimized);
-            try { runtime.Step(scriptedFrameTime ?? Raylib.GetFrameTime()); }
+            bool fullscreen = Raylib.IsKeyPressed(KeyboardKey.F11) || script?.FullscreenAt(frame) == true;
+            if (fullscreen) window.ToggleFullscreen();
+            // A recorded visit's world sees the window as it was; the window follows where it can.
+            if (script?.SizeAt(frame) is { } size)
+            {
+                recordedSize = size;
+                window.Resize(size.Width, size.Height);
+            }
+            runtime.Screen.Width = recordedSize?.Width ?? window.Width;
+            runtime.Screen.Height = recordedSize?.Height ?? window.Height;
+            bool? paused = script != null ? script.PausedAt(frame) : window.MinimizedChanged(out bool minimized) ? minimized : null;
+            if (paused is { } p) runtime.SetApplicationPaused(p);
+            float step = pace.TimeStep(frame);
+            recorder?.BeginFrame(frame, step, (runtime.Screen.Width, runtime.Screen.Height), fullscreen, paused);
+            try { runtime.Step(step); }
             catch (Exception e) when (e is IOException or InvalidDataException or ArgumentException)
             {
                 // A scene loaded during play (the salon after the loading screen) could not be built from its
@@ -141,6 +172,7 @@ public static class DesktopHost
                 runtime.Log.Error($"The scene '{runtime.ActiveScene.Name}' could not be built: {e.Message}");
                 return false;
             }
+            pace.GiveAnswers(frame, runtime.Log, what => recorder?.Answered(what));
             if (frame == 1) afterFirstFrame?.Invoke(runtime);
             audio?.Update();
             float wanted = RasterScale.For(PixelsPerUnit(runtime));
@@ -149,17 +181,21 @@ public static class DesktopHost
                 // A new scene or a resized window: every sprite at the new size, what is seen first.
                 if (runtime.ActiveScene != scene) textures.ReleaseUnused(runtime);
                 scene = runtime.ActiveScene;
+                bool resized = scale != 0 && wanted != scale;
                 scale = wanted;
                 textures.Preload(runtime, scale);
+                // Meanwhile a normal run draws the old pictures scaled; a counted one waits, to draw the same frames on any machine.
+                if (resized && pace.Counted) textures.FinishAll();
             }
 
-            bool last = frame >= options.Frames || window.CloseRequested || platform.QuitRequested;
+            bool last = frame >= options.Frames || frame >= script?.EndFrame || window.CloseRequested || platform.QuitRequested || closeSignal.Received;
             Raylib.BeginDrawing();
             runtime.Render(renderer);
             bool saved = !last || options.ScreenshotPath == null || TrySaveScreenshot(options.ScreenshotPath, runtime.Log);
             if (script != null)
                 foreach (var shot in script.ShotsAt(frame)) shotsSaved &= TrySaveScreenshot(shot, runtime.Log);
             Raylib.EndDrawing();
+            recorder?.EndFrame(last);
             if (frame == 1) runtime.Log.Info($"First frame drawn {SinceProcessStart().TotalMilliseconds:0} ms after the start");
             if (last) return saved && shotsSaved;
             // After the frame is shown, so the first one does not wait for pictures it does not draw.
@@ -167,16 +203,17 @@ public static class DesktopHost
         }
     }
 
+    private static MemoryIntegerStore Replayed(IReadOnlyDictionary<string, int> saved)
+    {
+        var store = new MemoryIntegerStore();
+        foreach (var (key, value) in saved) store.SetInt(key, value);
+        return store;
+    }
+
     private static TimeSpan SinceProcessStart()
     {
         using var process = Process.GetCurrentProcess();
         return DateTime.Now - process.StartTime;
-    }
-
-    private static void UpdateScreen(GameWindow window, Runtime runtime)
-    {
-        runtime.Screen.Width = window.Width;
-        runtime.Screen.Height = window.Height;
     }
 
     private static float PixelsPerUnit(Runtime runtime) =>

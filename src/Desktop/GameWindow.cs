@@ -35,6 +35,13 @@ public sealed class GameWindow : IDisposable
     /// <summary>F11: the window fills the screen without its frame, or goes back to its size and place.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
+    /// <summary>Gives the window this size, unless it fills the screen or has it already.</summary>
+    public void Resize(int width, int height)
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || (Width, Height) == (width, height)) return;
+        Raylib.SetWindowSize(width, height);
+    }
+
     /// <summary>True once when the window was minimized or restored since the last call.</summary>
     public bool MinimizedChanged(out bool minimized)
     {

@@ -13,7 +13,7 @@ public readonly record struct DragScript(Vector2 From, Vector2 To, int? FirstFra
 public sealed record HostOptions
 {
     public const string Usage =
-        "usage: LittleSalon.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--pictures-dir DIR] [--size WxH] [--drag X1,Y1,X2,Y2[,FIRST,LAST]]... [--script FILE] [--scene loading|salon|demo] [--client 0-5] [--tool 0-18] [--bridge-panel] [--draw-hidden] [--fps]";
+        "usage: LittleSalon.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--pictures-dir DIR] [--size WxH] [--drag X1,Y1,X2,Y2[,FIRST,LAST]]... [--script FILE] [--record FILE] [--scene loading|salon|demo] [--client 0-5] [--tool 0-18] [--bridge-panel] [--draw-hidden] [--fps]";
 
     public const string LoadingScene = "loading";
     public const string SalonScene = "salon";
@@ -37,6 +37,9 @@ public sealed record HostOptions
 
     /// <summary>Replaces the mouse with a pointer script file (see <see cref="PointerScript"/>).</summary>
     public string? ScriptPath { get; init; }
+
+    /// <summary>Writes the visit down as it is played, in the script format, so --script plays it back (see <see cref="VisitRecorder"/>).</summary>
+    public string? RecordPath { get; init; }
 
     /// <summary>Shows the frame-time read-out in the top left corner.</summary>
     public bool ShowFps { get; init; }
@@ -103,6 +106,9 @@ public sealed record HostOptions
                 case "--script" when value.Length > 0:
                     options = options with { ScriptPath = value };
                     break;
+                case "--record" when value.Length > 0:
+                    options = options with { RecordPath = value };
+                    break;
                 case "--size" when TryParseSize(value, out int w, out int h):
                     options = options with { Width = w, Height = h };
                     break;
@@ -156,7 +162,7 @@ public sealed record HostOptions
         return options;
     }
 
-    private static bool Known(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--pictures-dir" or "--size" or "--drag" or "--script" or "--scene" or "--client" or "--tool";
+    private static bool Known(string flag) => flag is "--frames" or "--screenshot" or "--data-dir" or "--pictures-dir" or "--size" or "--drag" or "--script" or "--record" or "--scene" or "--client" or "--tool";
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

@@ -12,14 +12,18 @@ public sealed record GameRun(int ExitCode, string Output, string Errors)
 /// <summary>Starts the built game as a child process, the way a player's machine runs it.</summary>
 public static class GameProcess
 {
-    /// <summary>A run that hangs is killed after this long, so a broken build fails instead of stalling CI.</summary>
-    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(2);
-
     public static string DesktopDll { get; } =
         typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "DesktopDll").Value!;
 
     /// <param name="dll">Another copy of the game to run, such as a <see cref="GameInstall"/>.</param>
     public static GameRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? dll = null)
+    {
+        using var process = Start(args, environment, dll);
+        return Finish(process, Patience.ForFrames(FramesOf(args)));
+    }
+
+    /// <summary>Starts the game and leaves it running; <see cref="Finish"/> waits for its end.</summary>
+    public static Process Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? dll = null)
     {
         dll ??= DesktopDll;
         Assert.True(File.Exists(dll), $"The game is not built at {dll}");
@@ -32,16 +36,43 @@ public static class GameProcess
                 if (value == null) psi.Environment.Remove(key);
                 else psi.Environment[key] = value;
             }
-        using var process = Process.Start(psi)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Patience))
+        var process = Process.Start(psi)!;
+        Outputs[process.Id] = (process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
+        return process;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, (Task<string> Output, Task<string> Errors)> Outputs = new();
+
+    /// <summary>Waits for a started game to end; one that outlasts <paramref name="patience"/> is killed and fails the test.</summary>
+    public static GameRun Finish(Process process, Patience patience)
+    {
+        Outputs.TryRemove(process.Id, out var streams);
+        if (!patience.WaitForExit(process))
         {
             process.Kill(entireProcessTree: true);
-            Assert.Fail($"The game did not exit within {Patience}");
+            process.WaitForExit();
+            Assert.Fail($"The game did not exit within {patience.Limit:mm\\:ss} (the machine's pace {patience.Slowness:0.0}x its nominal)\n--- stdout\n{streams.Output.Result}");
         }
         process.WaitForExit();
-        return new GameRun(process.ExitCode, output.Result, errors.Result);
+        return new GameRun(process.ExitCode, streams.Output.Result, streams.Errors.Result);
+    }
+
+    /// <summary>How many frames a run of the game goes for: its --frames, else its script's last frame.</summary>
+    private static int? FramesOf(IEnumerable<string> args)
+    {
+        var list = args.ToList();
+        string? Value(string flag) => list.IndexOf(flag) is int i and >= 0 && i + 1 < list.Count ? list[i + 1] : null;
+        if (Value("--frames") is { } frames) return int.Parse(frames, System.Globalization.CultureInfo.InvariantCulture);
+        if (Value("--script") is { } script && File.Exists(script))
+        {
+            try
+            {
+                var parsed = PointerScript.Load(script);
+                return parsed.EndFrame ?? parsed.LastFrame;
+            }
+            catch (FormatException) { } // the run is about that script: it stops at once
+        }
+        return null;
     }
 
     public static string DotnetHost() =>

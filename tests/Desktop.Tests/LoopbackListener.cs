@@ -10,45 +10,28 @@ namespace LittleSalon.Desktop.Tests;
 public sealed class LoopbackListener : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly List<TcpClient> _clients = new();
-    private int _connections;
+    private readonly List<Socket> _taken = new();
 
-    public LoopbackListener()
-    {
-        _listener.Start();
-        _ = AcceptAll();
-    }
+    // Nothing accepts while the game runs: the kernel completes each connection into the backlog, so
+    // counting them afterwards needs no waiting.
+    public LoopbackListener() => _listener.Start();
 
     public int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
     public string Url => $"http://127.0.0.1:{Port}";
 
-    /// <summary>Connections made so far, including any still waiting in the backlog.</summary>
+    /// <summary>Connections made so far: those in the backlog are taken now and counted with the earlier ones.</summary>
     public int Connections
     {
         get
         {
-            Thread.Sleep(50); // a connection under way lands in the backlog by then
-            return Volatile.Read(ref _connections) + (_listener.Pending() ? 1 : 0);
+            while (_listener.Pending()) _taken.Add(_listener.AcceptSocket());
+            return _taken.Count;
         }
-    }
-
-    private async Task AcceptAll()
-    {
-        try
-        {
-            while (true)
-            {
-                var client = await _listener.AcceptTcpClientAsync();
-                lock (_clients) _clients.Add(client);
-                Interlocked.Increment(ref _connections);
-            }
-        }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException) { }
     }
 
     public void Dispose()
     {
         _listener.Stop();
-        lock (_clients) foreach (var client in _clients) client.Dispose();
+        foreach (var socket in _taken) socket.Dispose();
     }
 }

@@ -10,11 +10,61 @@ public interface IAnswerSchedule
     void After(string what, TimeSpan delay, Action answer);
 }
 
-/// <summary>The real pace: each answer comes after its delay on a thread-pool thread.</summary>
-public sealed class BackgroundAnswers : IAnswerSchedule
+/// <summary>
+/// Answers held until their time comes, then given on the main thread by the host, once a frame, through
+/// <see cref="GiveDue"/>, as a real SDK hands its callbacks to the game's thread. The time is the wall clock
+/// in a normal run (the services take real seconds) and game time in a counted one, so that such a run
+/// gives the same answers at the same frames on any machine, busy or idle.
+/// </summary>
+public sealed class PacedAnswers(Func<double> now) : IAnswerSchedule
 {
-    public void After(string what, TimeSpan delay, Action answer) =>
-        _ = Task.Delay(delay).ContinueWith(_ => answer(), TaskScheduler.Default);
+    private readonly record struct Waiting(double Due, long Order, string What, Action Answer);
+
+    private readonly List<Waiting> _waiting = new();
+    private long _order;
+
+    /// <summary>Answers after real seconds.</summary>
+    public static PacedAnswers OnRealTime()
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        return new PacedAnswers(() => watch.Elapsed.TotalSeconds);
+    }
+
+    /// <summary>Answers after seconds of the runtime's game time.</summary>
+    public static PacedAnswers OnGameTime(Runtime runtime) => new(() => runtime.Time.Time);
+
+    public void After(string what, TimeSpan delay, Action answer)
+    {
+        double due = now() + Math.Max(0, delay.TotalSeconds);
+        lock (_waiting) _waiting.Add(new Waiting(due, _order++, what, answer));
+    }
+
+    /// <summary>
+    /// Gives every answer whose time has come, earliest first (in asking order at the same time), telling
+    /// <paramref name="given"/> what each one answers. Answers asked for meanwhile wait for the next call.
+    /// </summary>
+    public void GiveDue(Action<string>? given = null)
+    {
+        double time = now();
+        List<Waiting>? due = null;
+        lock (_waiting)
+        {
+            // A plain loop: most frames nothing is due, and they allocate nothing.
+            for (int i = 0; i < _waiting.Count; i++)
+            {
+                if (_waiting[i].Due > time) continue;
+                (due ??= new List<Waiting>()).Add(_waiting[i]);
+                _waiting.RemoveAt(i--);
+            }
+        }
+        if (due == null) return;
+        due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
+        foreach (var answer in due)
+        {
+            given?.Invoke(answer.What);
+            answer.Answer();
+        }
+    }
 }
 
 /// <summary>
@@ -38,15 +88,25 @@ public sealed class ManualAnswers : IAnswerSchedule
     /// <summary>Gives the oldest pending answer whose description starts with <paramref name="what"/>.</summary>
     public void Answer(string what)
     {
+        if (!TryGive(p => p.StartsWith(what, StringComparison.Ordinal)))
+            lock (_pending) throw new InvalidOperationException($"Nothing pending for '{what}'; pending: [{string.Join(", ", _pending.Select(p => p.What))}]");
+    }
+
+    /// <summary>Gives the oldest pending answer described exactly as <paramref name="what"/>, as a recording names it; false if none is pending.</summary>
+    public bool TryAnswerExactly(string what) => TryGive(p => p == what);
+
+    private bool TryGive(Predicate<string> matches)
+    {
         (string What, Action Answer) next;
         lock (_pending)
         {
-            int i = _pending.FindIndex(p => p.What.StartsWith(what, StringComparison.Ordinal));
-            if (i < 0) throw new InvalidOperationException($"Nothing pending for '{what}'; pending: [{string.Join(", ", _pending.Select(p => p.What))}]");
+            int i = _pending.FindIndex(p => matches(p.What));
+            if (i < 0) return false;
             next = _pending[i];
             _pending.RemoveAt(i);
         }
         next.Answer();
+        return true;
     }
 
     public bool IsPending(string what)

@@ -32,6 +32,9 @@ public sealed class FileIntegerStore : IIntegerStore
 
     public string FilePath => _path;
 
+    /// <summary>Every key and its value, as saved.</summary>
+    public IReadOnlyDictionary<string, int> Values => _values;
+
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
     public bool HasKey(string key) => _values.ContainsKey(key);

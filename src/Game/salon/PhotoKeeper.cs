@@ -46,7 +46,7 @@ public sealed class PhotoKeeper : Component
     private IEnumerator KeepWhenDrawn(SnapshotRequest request)
     {
         while (request.Picture == null) yield return null;
-        Runtime.Photos.Keep(request.Picture, $"little-salon-{DateTime.Now:yyyy-MM-dd-HHmmss}");
+        Runtime.Photos.Keep(request.Picture, $"little-salon-{Runtime.Time.Now:yyyy-MM-dd-HHmmss}");
 
         // From where the frame is on the screen, in the menu's own world, to its bottom right corner.
         var from = _menuCamera.ScreenToWorldPoint(_camera.WorldToScreenPoint(new Vector3(request.Centre, 0)));
