@@ -62,7 +62,7 @@ public static class GameProcess
     {
         var list = args.ToList();
         string? Value(string flag) => list.IndexOf(flag) is int i and >= 0 && i + 1 < list.Count ? list[i + 1] : null;
-        if (Value("--frames") is { } frames) return int.Parse(frames, System.Globalization.CultureInfo.InvariantCulture);
+        if (int.TryParse(Value("--frames"), System.Globalization.CultureInfo.InvariantCulture, out int frames)) return frames;
         if (Value("--script") is { } script && File.Exists(script))
         {
             try

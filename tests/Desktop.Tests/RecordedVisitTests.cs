@@ -48,7 +48,12 @@ public partial class RecordedVisitTests
             {
                 frames.WaitFor(frame);
                 pointer.Move(at.X, at.Y);
-                if (action != "move") pointer.Button(action == "press");
+                if (action == "move") continue;
+                // A press and a release that reach the window between two of its frames would merge into
+                // none, so each one waits until the game has read the last.
+                frames.WaitForPointerAt(at);
+                pointer.Button(action == "press");
+                frames.WaitForPointer(down: action == "press");
             }
             frames.WaitFor(visit.LastFrame + ScriptedVisit.Pause);
         }
@@ -118,12 +123,22 @@ public partial class RecordedVisitTests
 
         public int Frame { get; private set; }
 
+        /// <summary>Where the game last read the pointer, and whether it was pressed.</summary>
+        public Vector2 At { get; private set; }
+        public bool Down { get; private set; }
+
         /// <summary>Until the game has recorded this frame; a game that ends first fails the test.</summary>
-        public void WaitFor(int frame)
+        public void WaitFor(int frame) => WaitUntil(() => Frame >= frame, $"frame {frame}");
+
+        public void WaitForPointerAt(Vector2 at) => WaitUntil(() => Vector2.Distance(At, at) < 1.5f, $"the pointer at {at}");
+
+        public void WaitForPointer(bool down) => WaitUntil(() => Down == down, down ? "the press" : "the release");
+
+        private void WaitUntil(Func<bool> seen, string what)
         {
-            while (Frame < frame)
+            while (!seen())
             {
-                Assert.False(game.HasExited, $"The game ended at frame {Frame}, before frame {frame}");
+                Assert.False(game.HasExited, $"The game ended at frame {Frame} before it read {what}");
                 if (!ReadMore()) Thread.Sleep(2); // a poll for the game's next frame, not a wait for a time
             }
         }
@@ -141,7 +156,16 @@ public partial class RecordedVisitTests
             var lines = (_partial + text).Split('\n');
             _partial = lines[^1];
             foreach (var line in lines[..^1])
-                if (line.Length > 0 && char.IsAsciiDigit(line[0]) && int.TryParse(line.AsSpan(0, line.IndexOf(' ')), out int f)) Frame = Math.Max(Frame, f);
+            {
+                var parts = line.Split(' ');
+                if (parts.Length < 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out int frame)) continue;
+                Frame = Math.Max(Frame, frame);
+                if (parts is [_, "press" or "move" or "release", var x, var y])
+                {
+                    At = new Vector2(float.Parse(x, CultureInfo.InvariantCulture), float.Parse(y, CultureInfo.InvariantCulture));
+                    Down = parts[1] == "press" || (Down && parts[1] == "move");
+                }
+            }
             return true;
         }
 
