@@ -36,8 +36,9 @@ public partial class RecordedVisitTests
         visit.Drag(visit.Where("hat_3"), visit.Salon.WorldToScreen(new Vector2(0, ClientRig.HeadCentre.Y + 1.3f)));
         visit.Tap("Photo");
 
-        // Played live: each step goes to the X server once the game has drawn the frame the plan gives it,
-        // so the game sees it a frame or so later, as a hand's timing would be.
+        // Played live: each step goes to the X server once the game's own time has reached the plan's frame
+        // (a sixtieth of a second each), so a stroke takes as long in the game however slow its frames are,
+        // and the game sees each step a frame or so later, as a hand's timing would be.
         var game = GameProcess.Start(["--scene", "salon", "--size", "1280x720", "--data-dir", folder.File("data"),
             "--pictures-dir", folder.File("pictures"), "--record", recording, "--screenshot", folder.File("played.png")], NoAds);
         var patience = Patience.ForFrames(visit.LastFrame + ScriptedVisit.Pause);
@@ -46,7 +47,7 @@ public partial class RecordedVisitTests
             using var pointer = Pointer(frames);
             foreach (var (frame, action, at) in Steps(visit.Script))
             {
-                frames.WaitFor(frame);
+                frames.WaitForTime(frame / 60.0);
                 pointer.Move(at.X, at.Y);
                 if (action == "move") continue;
                 // A press and a release that reach the window between two of its frames would merge into
@@ -55,11 +56,16 @@ public partial class RecordedVisitTests
                 pointer.Button(action == "press");
                 frames.WaitForPointer(down: action == "press");
             }
-            frames.WaitFor(visit.LastFrame + ScriptedVisit.Pause);
+            frames.WaitForTime((visit.LastFrame + ScriptedVisit.Pause) / 60.0);
         }
         // Asked to quit as a session ending would ask it: the frame it is drawing is its last.
         Assert.Equal(0, Kill(game.Id, SignalTerminate));
         var played = GameProcess.Finish(game, patience);
+        if (Environment.GetEnvironmentVariable("LITTLESALON_KEEP_VISIT") is { Length: > 0 } keep)
+        {
+            File.Copy(recording, Path.Combine(keep, "recorded-visit.txt"), overwrite: true);
+            File.WriteAllText(Path.Combine(keep, "recorded-visit.log"), played.Output);
+        }
         Assert.True(played.ExitCode == 0, played.ToString());
         Assert.DoesNotContain("[Error]", played.Output);
         Assert.Contains(File.ReadLines(recording), l => l.EndsWith(" answer ads: initialise", StringComparison.Ordinal));
@@ -88,7 +94,7 @@ public partial class RecordedVisitTests
     private static XPointer Pointer(RecordedFrames frames)
     {
         // The window is up once the recording has its first frame.
-        frames.WaitFor(2);
+        frames.WaitForFrame(2);
         return XPointer.Over(GameWindow.Title) ?? throw new InvalidOperationException("The game's window is not on the display");
     }
 
@@ -114,7 +120,7 @@ public partial class RecordedVisitTests
         Assert.True(differing == 0, $"{what} played back differs in {differing} pixels");
     }
 
-    /// <summary>The frames the running game has written to its recording, read as they come.</summary>
+    /// <summary>The frames the running game has written to its recording, read as they come, and its game time.</summary>
     private sealed class RecordedFrames(string path, Process game) : IDisposable
     {
         private FileStream? _stream;
@@ -123,12 +129,17 @@ public partial class RecordedVisitTests
 
         public int Frame { get; private set; }
 
+        /// <summary>The game time of the frames so far: their steps, each at most what the game simulates of one.</summary>
+        public double Time { get; private set; }
+
         /// <summary>Where the game last read the pointer, and whether it was pressed.</summary>
         public Vector2 At { get; private set; }
         public bool Down { get; private set; }
 
         /// <summary>Until the game has recorded this frame; a game that ends first fails the test.</summary>
-        public void WaitFor(int frame) => WaitUntil(() => Frame >= frame, $"frame {frame}");
+        public void WaitForFrame(int frame) => WaitUntil(() => Frame >= frame, $"frame {frame}");
+
+        public void WaitForTime(double seconds) => WaitUntil(() => Time >= seconds - 1e-4, $"{seconds:0.00} s of game time");
 
         public void WaitForPointerAt(Vector2 at) => WaitUntil(() => Vector2.Distance(At, at) < 1.5f, $"the pointer at {at}");
 
@@ -160,6 +171,7 @@ public partial class RecordedVisitTests
                 var parts = line.Split(' ');
                 if (parts.Length < 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out int frame)) continue;
                 Frame = Math.Max(Frame, frame);
+                if (parts is [_, "step", var step]) Time += Math.Min(float.Parse(step, CultureInfo.InvariantCulture), FrameTime.MaxFrameTime);
                 if (parts is [_, "press" or "move" or "release", var x, var y])
                 {
                     At = new Vector2(float.Parse(x, CultureInfo.InvariantCulture), float.Parse(y, CultureInfo.InvariantCulture));
