@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace LittleSalon.Engine;
+namespace LittleSalon.Sdks;
 
 /// <summary>How the remote configuration stand-in answers a fetch.</summary>
 public enum FetchOutcome

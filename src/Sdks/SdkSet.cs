@@ -1,4 +1,4 @@
-namespace LittleSalon.Engine;
+namespace LittleSalon.Sdks;
 
 /// <summary>The SDKs a runtime's game talks to, with their settings; the host chooses them at start-up.</summary>
 public sealed record SdkSet(SdkSettings Settings, IAdMediation Ads, IAnalytics Analytics, IRemoteConfig RemoteConfig, ISocialNetwork SocialNetwork, IInAppReview Review)

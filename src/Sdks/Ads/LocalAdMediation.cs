@@ -1,4 +1,4 @@
-namespace LittleSalon.Engine;
+namespace LittleSalon.Sdks;
 
 /// <summary>
 /// The ad-mediation SDK kept on this machine. It starts, loads and refreshes after the delays of the

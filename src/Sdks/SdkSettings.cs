@@ -1,4 +1,4 @@
-namespace LittleSalon.Engine;
+namespace LittleSalon.Sdks;
 
 /// <summary>
 /// The game's account with the ad-mediation service and how the local SDK stand-ins behave. The values here

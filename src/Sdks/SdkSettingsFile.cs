@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace LittleSalon.Engine;
+namespace LittleSalon.Sdks;
 
 /// <summary>
 /// Reads <see cref="SdkSettings"/> from a JSON file of "name": value pairs, then from the environment: each

@@ -1,4 +1,4 @@
-namespace LittleSalon.Engine;
+namespace LittleSalon.Sdks;
 
 /// <summary>The social network's SDK kept on this machine: it initialises after a delay and logs activations.</summary>
 public sealed class LocalSocialNetwork(Runtime runtime, SdkSettings settings, IAnswerSchedule answers) : ISocialNetwork

@@ -1,4 +1,4 @@
-namespace LittleSalon.Engine;
+namespace LittleSalon.Sdks;
 
 /// <summary>Where a banner or medium rectangle sits on the screen.</summary>
 public enum AdViewPosition { TopCenter, BottomCenter }

@@ -1,4 +1,4 @@
-namespace LittleSalon.Engine;
+namespace LittleSalon.Sdks;
 
 /// <summary>
 /// Draws the ad stand-in's ads over the game: a clearly labelled, friendly placeholder for each banner and
@@ -22,14 +22,14 @@ internal sealed class AdPlaceholderView : Component
     /// <summary>Without the host's overlay input the view still watches the pointer for its close control.</summary>
     internal bool WatchPointer;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (WatchPointer) Screen.Claims(new InputSample(Runtime.Pointer.ScreenPosition, Runtime.Pointer.Held, false));
         if (Screen.Fullscreen is { } shown && Ads.AutoCloseSeconds > 0 && Runtime.Time.Time - shown.ShownAt >= Ads.AutoCloseSeconds)
             Ads.CloseFullscreen();
     }
 
-    protected internal override void OnImmediateGui(ImmediateGui gui)
+    protected override void OnImmediateGui(ImmediateGui gui)
     {
         float scale = Screen.Scale;
         foreach (var view in Screen.DrawnViews)

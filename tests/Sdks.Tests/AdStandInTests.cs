@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LittleSalon.Engine.Tests;
+namespace LittleSalon.Sdks.Tests;
 
 public class AdStandInTests
 {
@@ -9,7 +9,7 @@ public class AdStandInTests
     private sealed class PressCounter : Component
     {
         public int presses;
-        protected internal override void OnPointerDown() => presses++;
+        protected override void OnPointerDown() => presses++;
     }
 
     /// <summary>A 1280 x 720 window with a game object under the whole screen that counts the presses it gets.</summary>

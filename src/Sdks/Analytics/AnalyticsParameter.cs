@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace LittleSalon.Engine;
+namespace LittleSalon.Sdks;
 
 /// <summary>One named value of an analytics event: a text, a 64-bit integer or a double.</summary>
 public sealed class AnalyticsParameter

@@ -1,4 +1,4 @@
-namespace LittleSalon.Engine.Tests;
+namespace LittleSalon.Sdks.Tests;
 
 public class AnswerScheduleTests
 {

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace LittleSalon.Engine;
+namespace LittleSalon.Sdks;
 
 /// <summary>
 /// The analytics platform kept on this machine: each event is one JSON line appended to a file in the

@@ -1,4 +1,4 @@
-namespace LittleSalon.Engine;
+namespace LittleSalon.Sdks;
 
 /// <summary>
 /// The events of one ad format. Handlers get the ad-unit id and the ad or error record, always on the

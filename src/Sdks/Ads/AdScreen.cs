@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LittleSalon.Engine;
+namespace LittleSalon.Sdks;
 
 internal enum AdFormat { Banner, MRec, Interstitial, AppOpen }
 

@@ -1,4 +1,4 @@
-namespace LittleSalon.Engine;
+namespace LittleSalon.Sdks;
 
 /// <summary>Why a review request could not be answered; <see cref="NoError"/> when it was.</summary>
 public enum ReviewErrorCode { NoError, PlayStoreNotFound, NetworkError, InternalError }

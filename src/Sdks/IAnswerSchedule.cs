@@ -1,4 +1,4 @@
-namespace LittleSalon.Engine;
+namespace LittleSalon.Sdks;
 
 /// <summary>
 /// When the local SDK stand-ins' answers arrive. The answer runs on whatever thread the schedule chooses,

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace LittleSalon.Engine.Tests;
+namespace LittleSalon.Sdks.Tests;
 
 public sealed class LocalAnalyticsTests : IDisposable
 {

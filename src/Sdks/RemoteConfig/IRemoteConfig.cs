@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace LittleSalon.Engine;
+namespace LittleSalon.Sdks;
 
 public enum LastFetchStatus { Success, Failure, Pending }
 

@@ -1,4 +1,4 @@
-namespace LittleSalon.Engine;
+namespace LittleSalon.Sdks;
 
 /// <summary>
 /// The store's in-app review kept on this machine. A request is answered after the settings' delay, with

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LittleSalon.Engine;
+namespace LittleSalon.Sdks;
 
 /// <summary>
 /// The review stand-in's dialog, a card at the bottom of the screen as the store draws it: five numbered
@@ -62,7 +62,7 @@ public sealed class ReviewDialog : Component, IPointerClaim
         return true;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (WatchPointer) Claims(new InputSample(Runtime.Pointer.ScreenPosition, Runtime.Pointer.Held, false));
     }
@@ -87,7 +87,7 @@ public sealed class ReviewDialog : Component, IPointerClaim
         closed(stars);
     }
 
-    protected internal override void OnImmediateGui(ImmediateGui gui)
+    protected override void OnImmediateGui(ImmediateGui gui)
     {
         if (!IsOpen) return;
         var (card, stars, notNow, submit) = Layout();

@@ -1,4 +1,4 @@
-namespace LittleSalon.Engine;
+namespace LittleSalon.Sdks;
 
 /// <summary>
 /// The ad-mediation SDK: started with a key; a banner and a medium rectangle at a screen position that load

@@ -1,4 +1,4 @@
-namespace LittleSalon.Engine;
+namespace LittleSalon.Sdks;
 
 /// <summary>Whether the analytics platform can be used, or why not.</summary>
 public enum DependencyStatus

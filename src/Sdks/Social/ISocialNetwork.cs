@@ -1,4 +1,4 @@
-namespace LittleSalon.Engine;
+namespace LittleSalon.Sdks;
 
 /// <summary>The social network's SDK, as far as the game reports app activations to it.</summary>
 public interface ISocialNetwork
