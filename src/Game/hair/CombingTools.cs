@@ -7,15 +7,13 @@ namespace LittleSalon.Game;
 /// The comb: strands the stroke crosses are held, pointing and stretching toward the comb's current point;
 /// on release they are let go and the pulled ones end up on top of the untouched front strands.
 /// </summary>
-public sealed class ComdPos : Component
+public sealed class ComdPos() : StrokeTool(StrokeLimit)
 {
     public const int StrokeLimit = 10;
 
     internal InstrumentController _instrument = null!;
-    internal EdgeCollider2D _dge = null!;
     internal Hair[] _hair = Array.Empty<Hair>();
     internal SaundController _saund = null!;
-    public List<Vector2> pointsList = new(StrokeLimit + 1);
     public List<Hair> usedHair = new();
     internal bool _activ;
     internal int _layer;
@@ -33,28 +31,23 @@ public sealed class ComdPos : Component
         _activ = false;
     }
 
-    protected override void Update()
+    protected override void OnStrokePressed() => _layer = 0;
+
+    // A release that follows no strand contact leaves everything, the collider too, as it was.
+    protected override bool ReleaseEndsStroke => _activ;
+
+    protected override void OnStrokeReleased()
     {
-        var pointer = Runtime.Pointer;
-        if (pointer.Pressed)
-        {
-            pointsList.Clear();
-            _layer = 0;
-        }
-        // A release that follows no strand contact leaves everything, the collider too, as it was.
-        if (pointer.Released && _activ)
-        {
-            _saund.OffInstrument(4);
-            pointsList.Clear();
-            _dge.Enabled = false;
-            foreach (var strand in _hair) strand.EndCombo();
-            RemoveArray();
-            _usedAnim = false;
-        }
-        if (!StrokeTrigger.HeldInPlay(Runtime, out var point)) return;
+        _saund.OffInstrument(SaundController.WorkComb);
+        foreach (var strand in _hair) strand.EndCombo();
+        RemoveArray();
+        _usedAnim = false;
+    }
+
+    protected override void OnStrokeHeld(Vector2 point, bool added)
+    {
         mousePos = new Vector3(point, 0);
-        StrokeTrigger.Add(pointsList, _dge, point, StrokeLimit);
-        if (_usedAnim) _instrument.AnimatorControllerOnOff(2);
+        if (_usedAnim) _instrument.AnimatorControllerOnOff(InstrumentController.ReactionTowelling);
     }
 
     protected override void OnTriggerEnter(Collider2D other)
@@ -67,12 +60,12 @@ public sealed class ComdPos : Component
 
     protected override void OnTriggerStay(Collider2D other)
     {
-        if (StrokeTrigger.IsStrand(other, out var strand))
+        if (ToolContact.IsStrand(other, out var strand))
         {
             strand.SetComb(mousePos);
-            _saund.WorkInstrument(4);
+            _saund.WorkInstrument(SaundController.WorkComb);
         }
-        else StrokeTrigger.RemoveFoam(other);
+        else ToolContact.RemoveFoam(other);
     }
 
     protected override void OnTriggerExit(Collider2D other)
@@ -89,15 +82,13 @@ public sealed class ComdPos : Component
 /// The towel: strands it rubs over follow the finger itself until the release, then spring back to their
 /// length and, like the comb's, end up on top of the untouched front strands.
 /// </summary>
-public sealed class Towel : Component
+public sealed class Towel() : StrokeTool(StrokeLimit)
 {
     public const int StrokeLimit = 30;
 
     internal InstrumentController _instrument = null!;
-    internal EdgeCollider2D _dge = null!;
     internal Hair[] _hair = Array.Empty<Hair>();
     internal SaundController _saund = null!;
-    public List<Vector2> pointsList = new(StrokeLimit + 1);
     public List<Hair> usedHair = new();
     internal bool _activ;
     internal bool _usedAnim;
@@ -114,22 +105,19 @@ public sealed class Towel : Component
         _usedAnim = false;
     }
 
-    protected override void Update()
+    protected override bool ReleaseEndsStroke => _activ;
+
+    protected override void OnStrokeReleased()
     {
-        var pointer = Runtime.Pointer;
-        if (pointer.Pressed) pointsList.Clear();
-        if (pointer.Released && _activ)
-        {
-            _saund.OffInstrument(2);
-            pointsList.Clear();
-            _dge.Enabled = false;
-            foreach (var strand in _hair) strand.EntTowel();
-            RemoveArray();
-        }
-        if (!StrokeTrigger.HeldInPlay(Runtime, out var point)) return;
+        _saund.OffInstrument(SaundController.WorkTowel);
+        foreach (var strand in _hair) strand.EntTowel();
+        RemoveArray();
+    }
+
+    protected override void OnStrokeHeld(Vector2 point, bool added)
+    {
         mousePos = new Vector3(point, 0);
-        StrokeTrigger.Add(pointsList, _dge, point, StrokeLimit);
-        if (_activ && _usedAnim) _instrument.AnimatorControllerOnOff(2);
+        if (_activ && _usedAnim) _instrument.AnimatorControllerOnOff(InstrumentController.ReactionTowelling);
     }
 
     protected override void OnTriggerEnter(Collider2D other)
@@ -142,13 +130,13 @@ public sealed class Towel : Component
     // No end handler: a strand the towel has touched keeps following the finger until the release.
     protected override void OnTriggerStay(Collider2D other)
     {
-        if (StrokeTrigger.IsStrand(other, out var strand))
+        if (ToolContact.IsStrand(other, out var strand))
         {
             strand.SetComb();
-            _saund.WorkInstrument(2);
+            _saund.WorkInstrument(SaundController.WorkTowel);
             if (Runtime.Pointer.Released) strand.EndCombo();
         }
-        else StrokeTrigger.RemoveFoam(other);
+        else ToolContact.RemoveFoam(other);
     }
 }
 

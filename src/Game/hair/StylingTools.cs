@@ -7,54 +7,44 @@ namespace LittleSalon.Game;
 /// A curling tool (big curler, small curler or straightener): a strand the stroke reaches takes the tool's
 /// curl, keeping its colour and shape.
 /// </summary>
-public sealed class CurletBig : Component
+public sealed class CurletBig() : StrokeTool(StrokeLimit)
 {
     public const int StrokeLimit = 10;
 
     public int id;
-    internal EdgeCollider2D _dge = null!;
     internal InstrumentController _instrument = null!;
     internal SceneObject _particle = null!;
-    public List<Vector2> pointsList = new(StrokeLimit + 1);
     internal SaundController _saund = null!;
     internal Vector3 mousePos;
     internal bool _usedAnim;
 
-    protected override void Update()
+    protected override void OnStrokeReleased()
     {
-        var pointer = Runtime.Pointer;
-        if (pointer.Pressed) pointsList.Clear();
-        if (pointer.Released)
-        {
-            pointsList.Clear();
-            _dge.Enabled = false;
-            _particle.SetActive(false);
-            _saund.OffInstrument(7);
-            _usedAnim = false;
-        }
-        if (!StrokeTrigger.HeldInPlay(Runtime, out var point))
-        {
-            _particle.SetActive(false);
-            return;
-        }
+        _saund.OffInstrument(SaundController.WorkCurlet);
+        _usedAnim = false;
+    }
+
+    protected override void OnStrokeAway() => _particle.SetActive(false);
+
+    protected override void OnStrokeHeld(Vector2 point, bool added)
+    {
         mousePos = new Vector3(point, 0);
         _particle.SetActive(true);
         _particle.Transform.Position = mousePos;
-        StrokeTrigger.Add(pointsList, _dge, point, StrokeLimit);
-        if (_usedAnim) _instrument.AnimatorControllerOnOff(2);
+        if (_usedAnim) _instrument.AnimatorControllerOnOff(InstrumentController.ReactionTowelling);
     }
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        if (!StrokeTrigger.IsStrand(other, out var strand)) return;
+        if (!ToolContact.IsStrand(other, out var strand)) return;
         strand.SetCurlet(id);
         _usedAnim = true;
     }
 
     protected override void OnTriggerStay(Collider2D other)
     {
-        if (other.SceneObject.CompareTag("Hair")) _saund.WorkInstrument(7);
-        else StrokeTrigger.RemoveFoam(other);
+        if (other.SceneObject.CompareTag("Hair")) _saund.WorkInstrument(SaundController.WorkCurlet);
+        else ToolContact.RemoveFoam(other);
     }
 }
 
@@ -72,9 +62,9 @@ public sealed class HairGrow : Component
     // The sparkle only comes once the wand has reached a strand in this hold, and stays until the release.
     protected override void Update()
     {
-        if (StrokeTrigger.HeldInPlay(Runtime, out _) && _usedAnim)
+        if (PlayArea.HeldIn(Runtime, out _) && _usedAnim)
         {
-            _instrument.AnimatorControllerOnOff(2);
+            _instrument.AnimatorControllerOnOff(InstrumentController.ReactionTowelling);
             _particle.SetActive(true);
             return;
         }
@@ -92,12 +82,12 @@ public sealed class HairGrow : Component
 
     protected override void OnTriggerStay(Collider2D other)
     {
-        if (StrokeTrigger.IsStrand(other, out var strand))
+        if (ToolContact.IsStrand(other, out var strand))
         {
             strand.SetHairGrow();
-            _saund.WorkInstrument(6);
+            _saund.WorkInstrument(SaundController.WorkHairGrow);
         }
-        else StrokeTrigger.RemoveFoam(other);
+        else ToolContact.RemoveFoam(other);
     }
 }
 
@@ -105,63 +95,52 @@ public sealed class HairGrow : Component
 /// The dye brush: the tool controller hands it the chosen tray colour; a strand the stroke reaches takes
 /// that colour in its current curl and shape.
 /// </summary>
-public sealed class Thumb : Component
+public sealed class Thumb() : StrokeTool(StrokeLimit)
 {
     public const int StrokeLimit = 20;
 
     public Colour colors = Colour.White;
     public int _idColor;
-    internal EdgeCollider2D _dge = null!;
     internal SceneObject[] _particle = Array.Empty<SceneObject>();
     internal SaundController _saund = null!;
     internal InstrumentController _instrument = null!;
-    public List<Vector2> pointsList = new(StrokeLimit + 1);
     internal Vector2 mousePos;
     internal bool _usedAnim;
 
-    protected override void Update()
+    protected override void OnStrokeReleased()
     {
-        var pointer = Runtime.Pointer;
-        if (pointer.Pressed) pointsList.Clear();
-        if (pointer.Released)
-        {
-            pointsList.Clear();
-            _dge.Enabled = false;
-            _saund.OffInstrument(8);
-            ShowParticles(false);
-            _usedAnim = false;
-        }
-        if (!StrokeTrigger.HeldInPlay(Runtime, out mousePos))
-        {
-            ShowParticles(false);
-            return;
-        }
-        StrokeTrigger.Add(pointsList, _dge, mousePos, StrokeLimit);
+        _saund.OffInstrument(SaundController.WorkThumb);
+        _usedAnim = false;
+    }
+
+    protected override void OnStrokeAway()
+    {
+        foreach (var particle in _particle) particle.SetActive(false);
+    }
+
+    protected override void OnStrokeHeld(Vector2 point, bool added)
+    {
+        mousePos = point;
         foreach (var particle in _particle)
         {
             particle.SetActive(true);
             particle.Transform.Position = new Vector3(mousePos, 0);
             particle.GetComponent<ParticleSystem>()!.StartColor = colors;
         }
-        if (_usedAnim) _instrument.AnimatorControllerOnOff(1);
-    }
-
-    private void ShowParticles(bool shown)
-    {
-        foreach (var particle in _particle) particle.SetActive(shown);
+        if (_usedAnim) _instrument.AnimatorControllerOnOff(InstrumentController.ReactionSoaping);
     }
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        if (!StrokeTrigger.IsStrand(other, out var strand)) return;
+        if (!ToolContact.IsStrand(other, out var strand)) return;
         strand.SetColor(_idColor);
         _usedAnim = true;
     }
 
     protected override void OnTriggerStay(Collider2D other)
     {
-        if (other.SceneObject.CompareTag("Hair")) _saund.WorkInstrument(8);
-        else StrokeTrigger.RemoveFoam(other);
+        if (other.SceneObject.CompareTag("Hair")) _saund.WorkInstrument(SaundController.WorkThumb);
+        else ToolContact.RemoveFoam(other);
     }
 }
 
