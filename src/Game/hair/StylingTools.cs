@@ -7,45 +7,24 @@ namespace LittleSalon.Game;
 /// A curling tool (big curler, small curler or straightener): a strand the stroke reaches takes the tool's
 /// curl, keeping its colour and shape.
 /// </summary>
-public sealed class CurletBig() : StrokeTool(StrokeLimit)
+public sealed class CurletBig() : RestylingTool(StrokeLimit, SaundController.WorkCurlet, InstrumentController.ReactionTowelling)
 {
     public const int StrokeLimit = 10;
 
     public int id;
-    internal InstrumentController _instrument = null!;
     internal SceneObject _particle = null!;
-    internal SaundController _saund = null!;
     internal Vector3 mousePos;
-    internal bool _usedAnim;
 
-    protected override void OnStrokeReleased()
-    {
-        _saund.OffInstrument(SaundController.WorkCurlet);
-        _usedAnim = false;
-    }
+    protected override void Restyle(Hair strand) => strand.SetCurlet(id);
 
-    protected override void OnStrokeAway() => _particle.SetActive(false);
-
-    protected override void OnStrokeHeld(Vector2 point, bool added)
+    protected override void ShowEffectAt(Vector2 point)
     {
         mousePos = new Vector3(point, 0);
         _particle.SetActive(true);
         _particle.Transform.Position = mousePos;
-        if (_usedAnim) _instrument.AnimatorControllerOnOff(InstrumentController.ReactionTowelling);
     }
 
-    protected override void OnTriggerEnter(Collider2D other)
-    {
-        if (!ToolContact.IsStrand(other, out var strand)) return;
-        strand.SetCurlet(id);
-        _usedAnim = true;
-    }
-
-    protected override void OnTriggerStay(Collider2D other)
-    {
-        if (other.SceneObject.CompareTag("Hair")) _saund.WorkInstrument(SaundController.WorkCurlet);
-        else ToolContact.RemoveFoam(other);
-    }
+    protected override void HideEffect() => _particle.SetActive(false);
 }
 
 /// <summary>
@@ -95,30 +74,19 @@ public sealed class HairGrow : Component
 /// The dye brush: the tool controller hands it the chosen tray colour; a strand the stroke reaches takes
 /// that colour in its current curl and shape.
 /// </summary>
-public sealed class Thumb() : StrokeTool(StrokeLimit)
+public sealed class Thumb() : RestylingTool(StrokeLimit, SaundController.WorkThumb, InstrumentController.ReactionSoaping)
 {
     public const int StrokeLimit = 20;
 
     public Colour colors = Colour.White;
     public int _idColor;
     internal SceneObject[] _particle = Array.Empty<SceneObject>();
-    internal SaundController _saund = null!;
-    internal InstrumentController _instrument = null!;
     internal Vector2 mousePos;
-    internal bool _usedAnim;
 
-    protected override void OnStrokeReleased()
-    {
-        _saund.OffInstrument(SaundController.WorkThumb);
-        _usedAnim = false;
-    }
+    // A strand that already has this colour keeps its sprite.
+    protected override void Restyle(Hair strand) => strand.SetColor(_idColor);
 
-    protected override void OnStrokeAway()
-    {
-        foreach (var particle in _particle) particle.SetActive(false);
-    }
-
-    protected override void OnStrokeHeld(Vector2 point, bool added)
+    protected override void ShowEffectAt(Vector2 point)
     {
         mousePos = point;
         foreach (var particle in _particle)
@@ -127,19 +95,57 @@ public sealed class Thumb() : StrokeTool(StrokeLimit)
             particle.Transform.Position = new Vector3(mousePos, 0);
             particle.GetComponent<ParticleSystem>()!.StartColor = colors;
         }
-        if (_usedAnim) _instrument.AnimatorControllerOnOff(InstrumentController.ReactionSoaping);
+    }
+
+    protected override void HideEffect()
+    {
+        foreach (var particle in _particle) particle.SetActive(false);
+    }
+}
+
+/// <summary>
+/// The curlers and the dye brush: a strand their stroke reaches changes its look once per contact, as the
+/// contact begins. The tool's effect shows at the finger while it works in the play area, and from the
+/// first strand of a stroke to its release the client reacts every working frame.
+/// </summary>
+public abstract class RestylingTool(int limit, int workId, int reaction) : StrokeTool(limit)
+{
+    internal InstrumentController _instrument = null!;
+    internal SaundController _saund = null!;
+    internal bool _usedAnim;
+
+    /// <summary>Gives the strand the tool's look, when a contact with it begins.</summary>
+    protected abstract void Restyle(Hair strand);
+
+    /// <summary>Shows the tool's effect at the finger's point, which the tool keeps as its mousePos.</summary>
+    protected abstract void ShowEffectAt(Vector2 point);
+
+    protected abstract void HideEffect();
+
+    protected override void OnStrokeReleased()
+    {
+        _saund.OffInstrument(workId);
+        _usedAnim = false;
+    }
+
+    protected override void OnStrokeAway() => HideEffect();
+
+    protected override void OnStrokeHeld(Vector2 point, bool added)
+    {
+        ShowEffectAt(point);
+        if (_usedAnim) _instrument.AnimatorControllerOnOff(reaction);
     }
 
     protected override void OnTriggerEnter(Collider2D other)
     {
         if (!ToolContact.IsStrand(other, out var strand)) return;
-        strand.SetColor(_idColor);
+        Restyle(strand);
         _usedAnim = true;
     }
 
     protected override void OnTriggerStay(Collider2D other)
     {
-        if (other.SceneObject.CompareTag("Hair")) _saund.WorkInstrument(SaundController.WorkThumb);
+        if (other.SceneObject.CompareTag("Hair")) _saund.WorkInstrument(workId);
         else ToolContact.RemoveFoam(other);
     }
 }
