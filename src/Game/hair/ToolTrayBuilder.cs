@@ -4,10 +4,10 @@ using LittleSalon.Engine;
 namespace LittleSalon.Game;
 
 /// <summary>
-/// Builds the tray: one item per tool on the tool shelf, each a button named after its tool with a picture
-/// and its shadow that sits in the tray when lowered, rises out of it when chosen and bobs there. The tools fill four tabs of the table,
-/// a screenful each: washing and drying, combing, cutting and growing, curling, and the eight dye pots,
-/// each pot the colour of the strands it dyes.
+/// Builds the tray: one item per tool on the tool shelf, each a button named after its tool, with a
+/// picture and its shadow that sits in the tray when lowered, rises out of it when chosen and bobs there.
+/// The tools fill four tabs of the table, a screenful each: washing and drying, combing, cutting and
+/// growing, curling, and the eight dye pots, each pot the colour of the strands it dyes.
 /// </summary>
 internal static class ToolTrayBuilder
 {
