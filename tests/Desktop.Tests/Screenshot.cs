@@ -17,6 +17,18 @@ public sealed class Screenshot
         return new Screenshot(SKBitmap.Decode(path) ?? throw new InvalidDataException($"{path} is not a readable PNG"));
     }
 
+    /// <summary>Fails unless the two pictures are the same size and the same to the last pixel.</summary>
+    public static void AssertSamePixels(string expectedPath, string actualPath, string what)
+    {
+        var (expected, actual) = (Load(expectedPath), Load(actualPath));
+        Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
+        int differing = 0;
+        for (int y = 0; y < expected.Height; y++)
+            for (int x = 0; x < expected.Width; x++)
+                if (expected._bitmap.GetPixel(x, y) != actual._bitmap.GetPixel(x, y)) differing++;
+        Assert.True(differing == 0, $"{what} differs in {differing} pixels");
+    }
+
     public int Width => _bitmap.Width;
     public int Height => _bitmap.Height;
 
