@@ -19,7 +19,12 @@ public partial class RecordedVisitTests
         using var folder = new TempFolder();
         // The pointer is the display's: the other tests' windows must not be on it.
         using var display = PrivateDisplay.Start(1280, 720);
-        var environment = new Dictionary<string, string?> { [SdkSettingsFile.VariableOf("adFillRate")] = "0", ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
+        // A sprite cache of the two runs' own, so both draw from the very same rasters whatever else uses the shared one.
+        var environment = new Dictionary<string, string?>
+        {
+            [SdkSettingsFile.VariableOf("adFillRate")] = "0", ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null,
+            [RasterCache.EnvironmentVariable] = folder.File("sprites"),
+        };
         var recording = folder.File("visit.txt");
         var visit = new ScriptedVisit(1280, 720, folder.Path);
         visit.Tap("Player_3");
