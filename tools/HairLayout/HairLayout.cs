@@ -191,20 +191,19 @@ sealed class Layout(ulong seed)
             Add(rx, ry, tx, ty, 58 + (int)Math.Round(u * 2), 0.95, Wisp);
         }
 
-        // Crown: locks from the top of the head combed down both sides, covering the fringe roots; one
-        // broad lock under them fills the top so no scalp shows between them.
-        Add(_rng.Jit(0.02), 1.56, _rng.Jit(0.03), 0.98, 61, 1.35, Broad);
+        // Crown: locks fanning out from the top of the head over the fringe roots, their tips on the fringe,
+        // so crown and fringe read as one bowl of hair; one broad lock under them fills the middle.
+        Add(_rng.Jit(0.02), 1.56, _rng.Jit(0.03), 0.62, 61, 1.35, Broad);
         double[] crown = [7, 19];
-        double[] crownLean = [24, 33];
-        double[] crownLen = [0.85, 0.95];
+        double[] crownTipX = [0.42, 0.86];
+        double[] crownTipY = [0.6, 0.72];
         for (int i = 0; i < crown.Length; i++)
         {
             int idx = i;
             Pair(side =>
             {
-                double deg = crown[idx] + _rng.Jit(3);
-                var (rx, ry) = OnScalp(deg, 1.42);
-                AddFall(side * rx, ry, side * (crownLean[idx] + _rng.Jit(3)), crownLen[idx] + _rng.Jit(0.05),
+                var (rx, ry) = OnScalp(crown[idx] + _rng.Jit(3), 1.42);
+                Add(side * rx, ry, side * (crownTipX[idx] + _rng.Jit(0.04)), crownTipY[idx] + _rng.Jit(0.04),
                     62 + idx + (side < 0 ? 2 : 0), _rng.Range(1.15, 1.3), idx == 0 ? Broad : Standard);
             });
         }
