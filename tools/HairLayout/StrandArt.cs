@@ -37,8 +37,8 @@ static class Tune
     // straight), and the side point of a split tip (t where it ends; 0 for a single point).
     public static readonly ShapeLook[] Shapes =
     [
-        new(HalfWidth: 19.5, TipY: 3, RootRound: 0.12, Belly: 0.4, TaperPower: 2.2, TipBend: 3, TipLean: 0.45, SidePointT: 0),
-        new(HalfWidth: 23.0, TipY: 4, RootRound: 0.2, Belly: 0.42, TaperPower: 2.4, TipBend: 2, TipLean: 0.35, SidePointT: 0.87),
+        new(HalfWidth: 19.5, TipY: 3, RootRound: 0.12, Belly: 0.4, TaperPower: 3.0, TipBend: 3, TipLean: 0.45, SidePointT: 0),
+        new(HalfWidth: 23.0, TipY: 4, RootRound: 0.2, Belly: 0.42, TaperPower: 3.2, TipBend: 2, TipLean: 0.35, SidePointT: 0.87),
         new(HalfWidth: 12.0, TipY: 2, RootRound: 0.08, Belly: 0.15, TaperPower: 1.6, TipBend: 4, TipLean: 0.3, SidePointT: 0),
     ];
 
@@ -51,19 +51,21 @@ static class Tune
         new(Width: 0.74, Waves: 0, WaveSwing: 0, Coils: 6, Bump: 0.3),
     ];
 
-    public const double OutlineWidth = 1.3, OutlineOpacity = 0.9;
+    public const double OutlineWidth = 1.2, OutlineOpacity = 0.7;
     // The root sits in the shadow of the locks around it, and the outline is faint there and grows along
     // the lock, so overlapping roots blend into one mass and the tips stand apart.
     public const double RootShade = 0.55, RootShadeLength = 0.32, OutlineAtRoot = 0.3, OutlineFadeLength = 0.4;
     // Both edges darken towards the outline, leaving a lit middle: a round lock, whichever way it is turned.
-    public const double EdgeShadeFrom = 0.5, EdgeShade = 0.5, RimShade = 0.35;
+    public const double EdgeShadeFrom = 0.7, EdgeShade = 0.35, RimShade = 0.3;
     // The shine band: where along the lock it sits, how long it is, and its streaks.
     // Its lower edge is cut into teeth, the way light catches many hairs at once.
-    public const double ShineAt = 0.3, ShineLength = 0.13, ShineGlow = 0.35, Shine = 0.85;
+    public const double ShineAt = 0.3, ShineLength = 0.13, Shine = 0.85;
     public const int ShineTeeth = 3;
+    // Curls shine on the front of every coil instead.
+    public const double CoilGloss = 0.45;
     // Inner strand lines that run along the lock and close in towards the tip.
-    public const int StrandLines = 4;
-    public const double StrandLineWidth = 1.1, StrandLineOpacity = 0.42, LightLineOpacity = 0.5;
+    public const int StrandLines = 3;
+    public const double StrandLineWidth = 1.1, StrandLineOpacity = 0.38, LightLineOpacity = 0.5;
     // Tips are thinner hair, so they let a little more light through.
     public const double TipLight = 0.3;
 }
@@ -324,20 +326,18 @@ sealed class Lock
         sb.AppendLine("    </linearGradient>");
     }
 
-    // Straight hair: a soft glow along the lock, and over it a band of light across the lock whose lower
-    // edge is cut into teeth.
+    // Straight hair: a band of light across the lock whose lower edge is cut into teeth.
     string ShineBand()
     {
-        var sb = new StringBuilder();
-        double a = Tune.ShineAt - Tune.ShineLength, b = Tune.ShineAt + Tune.ShineLength;
-        sb.AppendLine($"    <path d=\"{Lens(a - 0.08, b + 0.2, _ => 0, 0.5)}\" fill=\"{Light}\" fill-opacity=\"{F(Tune.ShineGlow)}\"/>");
+        const double reach = 0.85;
         int teeth = _shape == 2 ? 1 : Tune.ShineTeeth;
         double half = Tune.ShineLength / 2;
-        double Round(double u) => Math.Sqrt(Math.Max(0, Math.Cos(Math.PI / 2 * u / 0.85)));
+        // Thickest in the middle of the lock, closing at both edges; a slight slant keeps it from looking ruled.
+        double Round(double u) => Math.Sqrt(Math.Max(0, Math.Cos(Math.PI / 2 * u / reach)));
+        double Teeth(double u) => 1 + 0.9 * Math.Pow(Math.Abs(Math.Sin(Math.PI * teeth * (u + reach) / (2 * reach))), 3);
         double Top(double u) => Tune.ShineAt - half * Round(u) + 0.02 * u;
-        double Bottom(double u) => Tune.ShineAt + half * Round(u) * (1 + 0.9 * Math.Pow(Math.Abs(Math.Sin(Math.PI * teeth * (u + 0.85) / 1.7)), 3)) + 0.02 * u;
-        sb.AppendLine($"    <path d=\"{Across(Top, Bottom, 0.85)}\" fill=\"{Light}\" fill-opacity=\"{F(Tune.Shine)}\"/>");
-        return sb.ToString();
+        double Bottom(double u) => Tune.ShineAt + half * Round(u) * Teeth(u) + 0.02 * u;
+        return $"    <path d=\"{Across(Top, Bottom, reach)}\" fill=\"{Light}\" fill-opacity=\"{F(Tune.Shine)}\"/>\n";
     }
 
     // A shape across the lock, between the lines t = top(u) and t = bottom(u), for u from -reach to reach.
@@ -373,7 +373,7 @@ sealed class Lock
             if (Split && u < NotchU) tb = Math.Min(tb, _look.SidePointT - 0.04);
             sb.AppendLine($"      <path d=\"{Line(ta, tb, _ => u)}\" stroke=\"{Shade}\" stroke-opacity=\"{F(Tune.StrandLineOpacity)}\" stroke-width=\"{F(Tune.StrandLineWidth)}\"/>");
         }
-        foreach (double u in _shape == 2 ? new[] { 0.1 } : [-0.2, 0.32])
+        foreach (double u in _shape == 2 ? new[] { 0.1 } : [0.3])
             sb.AppendLine($"      <path d=\"{Line(0.14, 0.62, _ => u)}\" stroke=\"{Light}\" stroke-opacity=\"{F(Tune.LightLineOpacity)}\" stroke-width=\"{F(Tune.StrandLineWidth * 0.8)}\"/>");
         sb.AppendLine("    </g>");
         return sb.ToString();
@@ -410,7 +410,7 @@ sealed class Lock
             double ta = (k + 0.15) / n, tb = (k + 0.9) / n;
             if (tb > 0.97) break;
             double H(double t) => Math.Pow(Hump(t, ta, tb), 1.2);
-            sb.AppendLine($"    <path d=\"{Band(ta, tb, t => -0.3 * H(t), t => 0.55 * H(t), 12)}\" fill=\"{Light}\" fill-opacity=\"{F(Tune.ShineGlow + 0.1)}\"/>");
+            sb.AppendLine($"    <path d=\"{Band(ta, tb, t => -0.3 * H(t), t => 0.55 * H(t), 12)}\" fill=\"{Light}\" fill-opacity=\"{F(Tune.CoilGloss)}\"/>");
         }
         sb.AppendLine("    <g fill=\"none\" stroke-linecap=\"round\">");
         double groove = _shape == 2 ? 1.7 : 2.3;
