@@ -32,9 +32,10 @@ static string FindRoot()
 static class Tune
 {
     // Per shape (standard lock, broad fringe chunk, slim wisp): half width, where the tip ends, how long
-    // the round root end is (the broad locks' roots make the top of the head), where the taper starts, how fast it closes (higher keeps the lock full longer), how far the tip bends
-    // aside, how much more of the taper comes off one edge (0: both alike, 1: the other edge stays
-    // straight), and the side point of a split tip (t where it ends; 0 for a single point).
+    // the round root end is (the broad locks' roots make the top of the head), where the taper starts and
+    // how fast it closes (higher keeps the lock full longer), how far the tip bends aside, how much more of
+    // the taper comes off one edge (0: both alike, 1: the other edge stays straight), and the side point
+    // of a split tip (t where it ends; 0 for a single point).
     public static readonly ShapeLook[] Shapes =
     [
         new(HalfWidth: 19.5, TipY: 3, RootRound: 0.12, Belly: 0.4, TaperPower: 3.0, TipBend: 3, TipLean: 0.45, SidePointT: 0),
@@ -57,8 +58,8 @@ static class Tune
     public const double RootShade = 0.55, RootShadeLength = 0.32, OutlineAtRoot = 0.3, OutlineFadeLength = 0.4;
     // Both edges darken towards the outline, leaving a lit middle: a round lock, whichever way it is turned.
     public const double EdgeShadeFrom = 0.7, EdgeShade = 0.35, RimShade = 0.3;
-    // The shine band: where along the lock it sits, how long it is, and its streaks.
-    // Its lower edge is cut into teeth, the way light catches many hairs at once.
+    // The shine band across straight locks: where along the lock it sits, how long it is, how bright, and
+    // the teeth its lower edge is cut into, the way light catches many hairs at once.
     public const double ShineAt = 0.3, ShineLength = 0.13, Shine = 0.85;
     public const int ShineTeeth = 3;
     // Curls shine on the front of every coil instead.
