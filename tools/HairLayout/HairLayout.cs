@@ -251,8 +251,8 @@ sealed class Layout(ulong seed)
             Pair(side =>
             {
                 double rx = nape[idx] + _rng.Jit(0.04), ry = 0.5 + _rng.Jit(0.05);
-                double tx = 0.5 + 0.3 * idx + _rng.Jit(0.05), ty = -1.85 + _rng.Jit(0.06);
-                Add(side * rx, ry, side * tx, ty, -55 - idx, _rng.Range(1.4, 1.55), Broad);
+                double tx = 0.45 + 0.33 * idx + _rng.Jit(0.05), ty = -2.0 + _rng.Jit(0.06);
+                Add(side * rx, ry, side * tx, ty, -55 - idx, _rng.Range(1.55, 1.7), Broad);
             });
         }
 

@@ -52,6 +52,8 @@ static class Tune
         new(Width: 0.74, Waves: 0, WaveSwing: 0, Coils: 6, Bump: 0.3),
     ];
 
+    // How round the tips close: 1 comes to a sharp point, lower values to a softer, fuller one.
+    public const double TipRound = 0.7;
     public const double OutlineWidth = 1.2, OutlineOpacity = 0.7;
     // The root sits in the shadow of the locks around it, and the outline is faint there and grows along
     // the lock, so overlapping roots blend into one mass and the tips stand apart.
@@ -119,7 +121,7 @@ sealed class Lock
     double Taper(double t)
     {
         double s = Math.Clamp((t - _look.Belly) / (1 - _look.Belly), 0, 1);
-        return Math.Pow(1 - Math.Pow(s, _look.TaperPower), 0.85);
+        return Math.Pow(1 - Math.Pow(s, _look.TaperPower), Tune.TipRound);
     }
 
     double HalfWidth(double t)
