@@ -155,7 +155,7 @@ sealed class Lock
         if (_curlLook.Coils == 0) return 0;
         double phase = side < 0 ? 0 : 0.5;
         double s = Math.Abs(Math.Sin(Math.PI * (_curlLook.Coils * t + phase)));
-        double grow = Math.Min(1, 0.2 + t / 0.12) * Math.Min(1, (1 - t) / 0.08);
+        double grow = Math.Min(1, t / 0.15) * Math.Min(1, (1 - t) / 0.08);   // none on the round root
         return _curlLook.Bump * _look.HalfWidth * Math.Pow(s, 0.6) * grow;
     }
 
