@@ -397,7 +397,7 @@ sealed class Lock
             double H(double t) => Math.Pow(Hump(t, ta, tb), 1.3);
             sb.AppendLine($"    <path d=\"{Band(ta, tb, t => outer * (0.05 - 0.05 * H(t)), t => outer * (0.05 + 0.62 * H(t)))}\" fill=\"{Light}\" fill-opacity=\"{F(Tune.Shine * 0.8)}\"/>");
             sb.AppendLine($"    <path d=\"{Lens(ta + 0.03, tb - 0.03, _ => outer * 0.3, 0.1)}\" fill=\"{Light}\" fill-opacity=\"{F(Tune.Shine)}\"/>");
-            sb.AppendLine($"    <path d=\"{Band(ta, tb, t => -outer * (1.6), t => -outer * (1 - 0.55 * H(t)))}\" fill=\"{Shade}\" fill-opacity=\"0.5\"/>");
+            sb.AppendLine($"    <path d=\"{Band(ta, tb, _ => -outer * 1.6, t => -outer * (1 - 0.55 * H(t)))}\" fill=\"{Shade}\" fill-opacity=\"0.5\"/>");
         }
         return sb.ToString();
     }
