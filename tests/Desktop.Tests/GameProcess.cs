@@ -15,6 +15,9 @@ public static class GameProcess
     public static string DesktopDll { get; } =
         typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "DesktopDll").Value!;
 
+    /// <summary>The checkout: the folder that holds the assets.</summary>
+    public static string RepositoryRoot => Path.GetDirectoryName(LittleSalon.Engine.FolderAssetSource.FindDefault().Root)!;
+
     /// <param name="dll">Another copy of the game to run, such as a <see cref="GameInstall"/>.</param>
     public static GameRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? dll = null)
     {
