@@ -10,7 +10,7 @@ public sealed record GameRun(int ExitCode, string Output, string Errors)
 }
 
 /// <summary>Starts the built game as a child process, the way a player's machine runs it.</summary>
-public static class GameProcess
+public static partial class GameProcess
 {
     public static string DesktopDll { get; } =
         typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "DesktopDll").Value!;
@@ -77,6 +77,14 @@ public static class GameProcess
         }
         return null;
     }
+
+    /// <summary>Asks a running game to quit as a session ending would (SIGTERM): the frame it is drawing is its last.</summary>
+    public static void Terminate(Process game) => Assert.Equal(0, Kill(game.Id, SignalTerminate));
+
+    private const int SignalTerminate = 15;
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Kill(int pid, int signal);
 
     public static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using LittleSalon.Engine;
 using LittleSalon.Game;
 
@@ -11,7 +10,7 @@ namespace LittleSalon.Desktop.Tests;
 /// A visit played in the real window at the machine's own pace by the X server's pointer, recorded, and
 /// played back from the recording: the last frame and the kept photo come out the same to the pixel.
 /// </summary>
-public partial class RecordedVisitTests
+public class RecordedVisitTests
 {
     private static readonly Dictionary<string, string?> NoAds = new() { [SdkSettingsFile.VariableOf("adFillRate")] = "0" };
 
@@ -58,7 +57,7 @@ public partial class RecordedVisitTests
             frames.WaitFor(visit.LastFrame + ScriptedVisit.Pause);
         }
         // Asked to quit as a session ending would ask it: the frame it is drawing is its last.
-        Assert.Equal(0, Kill(game.Id, SignalTerminate));
+        GameProcess.Terminate(game);
         var played = GameProcess.Finish(game, patience);
         Assert.True(played.ExitCode == 0, played.ToString());
         Assert.DoesNotContain("[Error]", played.Output);
@@ -175,9 +174,4 @@ public partial class RecordedVisitTests
             _stream?.Dispose();
         }
     }
-
-    private const int SignalTerminate = 15;
-
-    [LibraryImport("libc", EntryPoint = "kill")]
-    private static partial int Kill(int pid, int signal);
 }
