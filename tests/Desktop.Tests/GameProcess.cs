@@ -32,13 +32,28 @@ public static partial class GameProcess
         Assert.True(File.Exists(dll), $"The game is not built at {dll}");
         var psi = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(dll);
-        foreach (var arg in args) psi.ArgumentList.Add(arg);
         if (environment != null)
             foreach (var (key, value) in environment)
             {
                 if (value == null) psi.Environment.Remove(key);
                 else psi.Environment[key] = value;
             }
+        return Start(psi, args);
+    }
+
+    /// <summary>Runs an installed copy through its own launcher, with this environment and nothing else.</summary>
+    public static GameRun RunInstalled(string launcher, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment)
+    {
+        var psi = new ProcessStartInfo(launcher) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment.Clear();
+        foreach (var (key, value) in environment) psi.Environment[key] = value;
+        using var process = Start(psi, args);
+        return Finish(process, Patience.ForFrames(FramesOf(args)));
+    }
+
+    private static Process Start(ProcessStartInfo psi, IEnumerable<string> args)
+    {
+        foreach (var arg in args) psi.ArgumentList.Add(arg);
         var process = Process.Start(psi)!;
         Outputs[process.Id] = (process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
         return process;

@@ -69,10 +69,10 @@ public class RecordedVisitTests
         Assert.DoesNotContain("[Warning] The recording's answer", replayed.Output);
         Assert.Equal(ToolLines(played.Output), ToolLines(replayed.Output));
 
-        AssertSamePixels(folder.File("played.png"), folder.File("replayed.png"), "the last frame");
+        Screenshot.AssertSamePixels(folder.File("played.png"), folder.File("replayed.png"), "the last frame played back");
         var photo = Assert.Single(Directory.GetFiles(folder.File("pictures"), "little-salon-*.png"));
         var photoAgain = Assert.Single(Directory.GetFiles(folder.File("pictures-replay"), "little-salon-*.png"));
-        AssertSamePixels(photo, photoAgain, "the kept photo");
+        Screenshot.AssertSamePixels(photo, photoAgain, "the kept photo played back");
         // And the visit did happen: the kept photo shows the cut, the dye and the beanie (see the play-through).
         var png = Screenshot.Load(photo);
         Assert.True(png.Fraction(new Vector2(570, 470), 15, HairPixels.Of(0)) > 0.3f, "the kept photo shows no dyed hair");
@@ -100,17 +100,6 @@ public class RecordedVisitTests
             yield return (int.Parse(parts[0], CultureInfo.InvariantCulture), parts[1],
                 new Vector2(float.Parse(parts[2], CultureInfo.InvariantCulture), float.Parse(parts[3], CultureInfo.InvariantCulture)));
         }
-    }
-
-    private static void AssertSamePixels(string expectedPath, string actualPath, string what)
-    {
-        var (expected, actual) = (Screenshot.Load(expectedPath), Screenshot.Load(actualPath));
-        Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
-        int differing = 0;
-        for (int y = 0; y < expected.Height; y++)
-            for (int x = 0; x < expected.Width; x++)
-                if (expected[new Vector2(x, y)] != actual[new Vector2(x, y)]) differing++;
-        Assert.True(differing == 0, $"{what} played back differs in {differing} pixels");
     }
 
     /// <summary>The frames the running game has written to its recording, read as they come.</summary>

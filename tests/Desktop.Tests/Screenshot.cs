@@ -17,6 +17,18 @@ public sealed class Screenshot
         return new Screenshot(SKBitmap.Decode(path) ?? throw new InvalidDataException($"{path} is not a readable PNG"));
     }
 
+    /// <summary>Fails unless the two PNGs have the same size and every pixel the same.</summary>
+    public static void AssertSamePixels(string expectedPath, string actualPath, string what)
+    {
+        var (expected, actual) = (Load(expectedPath), Load(actualPath));
+        Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
+        int differing = 0;
+        for (int y = 0; y < expected.Height; y++)
+            for (int x = 0; x < expected.Width; x++)
+                if (expected[new Vector2(x, y)] != actual[new Vector2(x, y)]) differing++;
+        Assert.True(differing == 0, $"{what} differs in {differing} pixels");
+    }
+
     public int Width => _bitmap.Width;
     public int Height => _bitmap.Height;
 
