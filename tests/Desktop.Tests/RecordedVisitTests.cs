@@ -10,6 +10,7 @@ namespace LittleSalon.Desktop.Tests;
 /// A visit played in the real window at the machine's own pace by the X server's pointer, recorded, and
 /// played back from the recording: the last frame and the kept photo come out the same to the pixel.
 /// </summary>
+[Collection(XServerPointer.Collection)]
 public class RecordedVisitTests
 {
     private static readonly Dictionary<string, string?> NoAds = new() { [SdkSettingsFile.VariableOf("adFillRate")] = "0" };

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using LittleSalon.Engine;
 
 namespace LittleSalon.Desktop.Tests;
@@ -19,17 +18,17 @@ public class ReleaseInstallTests
         var unpacked = Directory.CreateDirectory(folder.File("unpacked")).FullName;
         // A home whose path the scripts and the menu entry must quote.
         var home = Directory.CreateDirectory(folder.File("home of 'Ann' \"$x\" 100% \\")).FullName;
-        Command("tar", ["-xzf", Release.Archive, "-C", unpacked], System());
+        SystemCommand.Run("tar", ["-xzf", Release.Archive, "-C", unpacked], SystemCommand.Environment());
         var release = Assert.Single(Directory.GetDirectories(unpacked));
         Assert.Equal($"little-salon-{GameVersion.Text}-linux-x64", Path.GetFileName(release));
 
         var install = Path.Combine(release, "install");
-        Command(install, [], System(home));
-        Command(install, [], System(home)); // again, as an update would: it replaces the game in place
+        SystemCommand.Run(install, [], SystemCommand.Environment(home));
+        SystemCommand.Run(install, [], SystemCommand.Environment(home)); // again, as an update would: it replaces the game in place
 
         var launcher = Path.Combine(home, ".local/bin/little-salon");
         var entryPath = Path.Combine(home, ".local/share/applications/little-salon.desktop");
-        Assert.Equal("", Command("desktop-file-validate", [entryPath], System()));
+        Assert.Equal("", SystemCommand.Run("desktop-file-validate", [entryPath], SystemCommand.Environment()));
         var entry = DesktopEntry.Load(entryPath);
         Assert.Equal(launcher, entry.ExecProgram());
         Assert.Equal("little-salon", entry["Icon"]);
@@ -63,7 +62,7 @@ public class ReleaseInstallTests
         Screenshot.AssertSamePixels(built, shot, "the installed game's frame");
 
         var kept = Files(data);
-        Command(Path.Combine(home, ".local/lib/little-salon/uninstall"), [], System(home));
+        SystemCommand.Run(Path.Combine(home, ".local/lib/little-salon/uninstall"), [], SystemCommand.Environment(home));
         Assert.Equal(kept, Files(data));
         var left = Directory.GetFiles(home, "*", SearchOption.AllDirectories).Where(f => !f.StartsWith(data + "/", StringComparison.Ordinal));
         Assert.Empty(left);
@@ -95,34 +94,6 @@ public class ReleaseInstallTests
 
     private static Dictionary<string, string> Files(string folder) =>
         Directory.GetFiles(folder, "*", SearchOption.AllDirectories).ToDictionary(f => f, f => Convert.ToHexString(File.ReadAllBytes(f)));
-
-    /// <summary>The system's own programs and, when given, a home: what a parent's terminal has.</summary>
-    private static Dictionary<string, string> System(string? home = null)
-    {
-        var environment = new Dictionary<string, string> { ["PATH"] = "/usr/local/bin:/usr/bin:/bin" };
-        if (home != null) environment["HOME"] = home;
-        return environment;
-    }
-
-    /// <summary>Runs a program to its end with only this environment; fails the test on any exit but 0. Returns its output.</summary>
-    private static string Command(string program, string[] args, Dictionary<string, string> environment)
-    {
-        var psi = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var arg in args) psi.ArgumentList.Add(arg);
-        psi.Environment.Clear();
-        foreach (var (key, value) in environment) psi.Environment[key] = value;
-        using var process = Process.Start(psi)!;
-        var (output, errors) = (process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
-        // These are quick (unpacking, copying): minutes are only there so a hang cannot hold the run.
-        if (!process.WaitForExit(TimeSpan.FromMinutes(5)))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"{program} did not finish");
-        }
-        process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', args)}: exit {process.ExitCode}\n{output.Result}\n{errors.Result}");
-        return output.Result + errors.Result;
-    }
 }
 
 /// <summary>The release that packaging/make-release builds, and whether the release test can run here.</summary>

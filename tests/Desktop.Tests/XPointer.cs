@@ -59,3 +59,13 @@ public sealed partial class XPointer : IDisposable
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeButtonEvent(IntPtr display, uint button, int press, nuint delay);
 }
+
+/// <summary>
+/// Tests that move the X server's one pointer run alone: another test's window opening on top would take
+/// the presses meant for their game.
+/// </summary>
+[CollectionDefinition(Collection, DisableParallelization = true)]
+public sealed class XServerPointer
+{
+    public const string Collection = "The X server's pointer";
+}
