@@ -18,12 +18,12 @@ public class WindowIdentityTests
             new Dictionary<string, string?> { [RasterCache.EnvironmentVariable] = folder.File("cache") });
         var patience = Patience.ForFrames(Frames);
 
-        var (instance, windowClass, icons) = WhenTheIconIsUp(game, entry["Name"], folder.File("data/logs/little-salon.log"), patience);
+        var (title, instance, windowClass, icons) = WhenTheIconIsUp(game, folder.File("data/logs/little-salon.log"), patience);
         GameProcess.Terminate(game);
         var run = GameProcess.Finish(game, patience);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Equal(GameWindow.Title, entry["Name"]);
+        Assert.Equal(entry["Name"], title);
         Assert.Equal(entry["StartupWMClass"], windowClass);
         Assert.Equal(entry["StartupWMClass"], instance);
         Assert.Equal(GameIcon.WindowSizes, icons.Select(i => i.Width));
@@ -38,8 +38,8 @@ public class WindowIdentityTests
     /// Looks at the window once the game has drawn its first frame (the icon comes before it, and so does the
     /// game's answer to being asked to quit); the game ending first fails the test.
     /// </summary>
-    private static (string? Instance, string? Class, IReadOnlyList<(int Width, int Height, uint[] Argb)> Icons) WhenTheIconIsUp(
-        System.Diagnostics.Process game, string title, string log, Patience patience)
+    private static (string? Title, string? Instance, string? Class, IReadOnlyList<(int Width, int Height, uint[] Argb)> Icons) WhenTheIconIsUp(
+        System.Diagnostics.Process game, string log, Patience patience)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (clock.Elapsed < patience.Limit)
@@ -47,9 +47,9 @@ public class WindowIdentityTests
             Assert.False(game.HasExited, "The game ended before it drew its first frame");
             if (File.Exists(log) && File.ReadAllText(log).Contains("First frame drawn", StringComparison.Ordinal))
             {
-                using var window = XWindow.Named(title) ?? throw new Xunit.Sdk.XunitException($"No window is named '{title}'");
+                using var window = XWindow.OfProcess(game.Id) ?? throw new Xunit.Sdk.XunitException("The game has drawn a frame but has no window");
                 var (instance, windowClass) = window.ClassHint();
-                return (instance, windowClass, window.Icons());
+                return (window.Title(), instance, windowClass, window.Icons());
             }
             Thread.Sleep(5); // a poll for the game's first frame, not a wait for a time
         }

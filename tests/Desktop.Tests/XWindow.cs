@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace LittleSalon.Desktop.Tests;
 
-/// <summary>A top-level window of the X display, found by its title, and what it tells the window manager about itself.</summary>
+/// <summary>A top-level window of the X display, found by the process that made it, and what it tells the window manager about itself.</summary>
 public sealed partial class XWindow : IDisposable
 {
     internal const string X11 = "libX11.so.6";
@@ -16,14 +16,35 @@ public sealed partial class XWindow : IDisposable
         _window = window;
     }
 
-    /// <summary>The window with this title; null when there is none (yet).</summary>
-    public static XWindow? Named(string title)
+    /// <summary>The top-level window of this process (by _NET_WM_PID; other tests' games share the display); null when it has none (yet).</summary>
+    public static XWindow? OfProcess(int pid)
     {
         var display = XOpenDisplay(null);
         Assert.True(display != IntPtr.Zero, "no X display to look at");
-        if (FindNamed(display, XDefaultRootWindow(display), title) is { } window) return new XWindow(display, window);
+        var root = XDefaultRootWindow(display);
+        if (XQueryTree(display, root, out _, out _, out var children, out uint count) != 0)
+            try
+            {
+                for (int i = 0; i < count; i++)
+                {
+                    var window = new XWindow(display, Marshal.ReadIntPtr(children, i * IntPtr.Size));
+                    if (window.Cardinals("_NET_WM_PID") is [var owner] && owner == pid) return window;
+                }
+            }
+            finally
+            {
+                if (children != IntPtr.Zero) XFree(children);
+            }
         XCloseDisplay(display);
         return null;
+    }
+
+    /// <summary>WM_NAME, the title.</summary>
+    public string? Title()
+    {
+        if (XFetchName(_display, _window, out var name) == 0 || name == IntPtr.Zero) return null;
+        try { return Marshal.PtrToStringUTF8(name); }
+        finally { XFree(name); }
     }
 
     /// <summary>WM_CLASS: the instance and the class name, which desktops match a menu entry's StartupWMClass against.</summary>
@@ -42,25 +63,32 @@ public sealed partial class XWindow : IDisposable
     /// <summary>The pictures of _NET_WM_ICON, each as its size and straight ARGB pixels, rows from the top.</summary>
     public IReadOnlyList<(int Width, int Height, uint[] Argb)> Icons()
     {
-        var atom = XInternAtom(_display, "_NET_WM_ICON", 0);
+        var items = Cardinals("_NET_WM_ICON");
+        var icons = new List<(int, int, uint[])>();
+        for (int i = 0; i + 2 <= items.Length;)
+        {
+            int width = (int)items[i], height = (int)items[i + 1];
+            i += 2;
+            if (width <= 0 || height <= 0 || i + width * height > items.Length) break;
+            icons.Add((width, height, items.Skip(i).Take(width * height).Select(p => (uint)p).ToArray()));
+            i += width * height;
+        }
+        return icons;
+    }
+
+    /// <summary>A property of 32-bit numbers; none when the window does not have it.</summary>
+    private long[] Cardinals(string property)
+    {
+        var atom = XInternAtom(_display, property, 0);
         if (XGetWindowProperty(_display, _window, atom, 0, int.MaxValue / 4, 0, IntPtr.Zero, out _, out int format,
                 out nuint count, out _, out var data) != 0 || data == IntPtr.Zero) return [];
         try
         {
-            // Xlib hands 32-bit items over as C longs.
             if (format != 32) return [];
+            // Xlib hands 32-bit items over as C longs.
             var items = new long[(int)count];
             Marshal.Copy(data, items, 0, items.Length);
-            var icons = new List<(int, int, uint[])>();
-            for (int i = 0; i + 2 <= items.Length;)
-            {
-                int width = (int)items[i], height = (int)items[i + 1];
-                i += 2;
-                if (width <= 0 || height <= 0 || i + width * height > items.Length) break;
-                icons.Add((width, height, items.Skip(i).Take(width * height).Select(p => (uint)p).ToArray()));
-                i += width * height;
-            }
-            return icons;
+            return items;
         }
         finally { XFree(data); }
     }
