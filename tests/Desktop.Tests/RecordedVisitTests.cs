@@ -10,15 +10,15 @@ namespace LittleSalon.Desktop.Tests;
 /// A visit played in the real window at the machine's own pace by the X server's pointer, recorded, and
 /// played back from the recording: the last frame and the kept photo come out the same to the pixel.
 /// </summary>
-[Collection(XServerPointer.Collection)]
 public class RecordedVisitTests
 {
-    private static readonly Dictionary<string, string?> NoAds = new() { [SdkSettingsFile.VariableOf("adFillRate")] = "0" };
-
-    [DisplayFact]
+    [PrivateDisplayFact]
     public void A_recorded_visit_plays_back_to_the_same_last_frame_and_the_same_photo()
     {
         using var folder = new TempFolder();
+        // The pointer is the display's: the other tests' windows must not be on it.
+        using var display = PrivateDisplay.Start(1280, 720);
+        var environment = new Dictionary<string, string?> { [SdkSettingsFile.VariableOf("adFillRate")] = "0", ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
         var recording = folder.File("visit.txt");
         var visit = new ScriptedVisit(1280, 720, folder.Path);
         visit.Tap("Player_3");
@@ -36,17 +36,18 @@ public class RecordedVisitTests
         visit.Drag(visit.Where("hat_3"), visit.Salon.WorldToScreen(new Vector2(0, ClientRig.HeadCentre.Y + 1.3f)));
         visit.Tap("Photo");
 
-        // Played live: each step goes to the X server once the game has drawn the frame the plan gives it,
-        // so the game sees it a frame or so later, as a hand's timing would be.
+        // Played live: each step goes to the X server once the game's own time has reached the plan's frame
+        // (a sixtieth of a second each), so a stroke takes as long in the game however slow its frames are,
+        // and the game sees each step a frame or so later, as a hand's timing would be.
         var game = GameProcess.Start(["--scene", "salon", "--size", "1280x720", "--data-dir", folder.File("data"),
-            "--pictures-dir", folder.File("pictures"), "--record", recording, "--screenshot", folder.File("played.png")], NoAds);
+            "--pictures-dir", folder.File("pictures"), "--record", recording, "--screenshot", folder.File("played.png")], environment);
         var patience = Patience.ForFrames(visit.LastFrame + ScriptedVisit.Pause);
-        using (var frames = new RecordedFrames(recording, game))
+        using (var frames = new RecordedFrames(recording, game, patience))
         {
-            using var pointer = Pointer(frames);
+            using var pointer = Pointer(frames, display);
             foreach (var (frame, action, at) in Steps(visit.Script))
             {
-                frames.WaitFor(frame);
+                frames.WaitForTime(frame / 60.0);
                 pointer.Move(at.X, at.Y);
                 if (action == "move") continue;
                 // A press and a release that reach the window between two of its frames would merge into
@@ -55,17 +56,22 @@ public class RecordedVisitTests
                 pointer.Button(action == "press");
                 frames.WaitForPointer(down: action == "press");
             }
-            frames.WaitFor(visit.LastFrame + ScriptedVisit.Pause);
+            frames.WaitForTime((visit.LastFrame + ScriptedVisit.Pause) / 60.0);
         }
         // Asked to quit as a session ending would ask it: the frame it is drawing is its last.
         GameProcess.Terminate(game);
         var played = GameProcess.Finish(game, patience);
+        if (Environment.GetEnvironmentVariable("LITTLESALON_KEEP_VISIT") is { Length: > 0 } keep)
+        {
+            File.Copy(recording, Path.Combine(keep, "recorded-visit.txt"), overwrite: true);
+            File.WriteAllText(Path.Combine(keep, "recorded-visit.log"), played.Output);
+        }
         Assert.True(played.ExitCode == 0, played.ToString());
         Assert.DoesNotContain("[Error]", played.Output);
         Assert.Contains(File.ReadLines(recording), l => l.EndsWith(" answer ads: initialise", StringComparison.Ordinal));
 
         var replayed = GameProcess.Run(["--scene", "salon", "--data-dir", folder.File("data-replay"), "--pictures-dir", folder.File("pictures-replay"),
-            "--script", recording, "--screenshot", folder.File("replayed.png")], NoAds);
+            "--script", recording, "--screenshot", folder.File("replayed.png")], environment);
         Assert.True(replayed.ExitCode == 0, replayed.ToString());
         Assert.DoesNotContain("[Warning] The recording's answer", replayed.Output);
         Assert.Equal(ToolLines(played.Output), ToolLines(replayed.Output));
@@ -85,11 +91,11 @@ public class RecordedVisitTests
     private static List<string> ToolLines(string output) =>
         output.Split('\n').Where(l => l.StartsWith("[Info] ", StringComparison.Ordinal) && !l.Contains(" ms ") && !l.Contains('/')).ToList();
 
-    private static XPointer Pointer(RecordedFrames frames)
+    private static XPointer Pointer(RecordedFrames frames, PrivateDisplay display)
     {
         // The window is up once the recording has its first frame.
-        frames.WaitFor(2);
-        return XPointer.Over(GameWindow.Title) ?? throw new InvalidOperationException("The game's window is not on the display");
+        frames.WaitForFrame(2);
+        return XPointer.Over(display.Name, GameWindow.Title) ?? throw new InvalidOperationException("The game's window is not on the display");
     }
 
     private static IEnumerable<(int Frame, string Action, Vector2 At)> Steps(string script)
@@ -103,8 +109,8 @@ public class RecordedVisitTests
         }
     }
 
-    /// <summary>The frames the running game has written to its recording, read as they come.</summary>
-    private sealed class RecordedFrames(string path, Process game) : IDisposable
+    /// <summary>The frames the running game has written to its recording, read as they come, and its game time.</summary>
+    private sealed class RecordedFrames(string path, Process game, Patience patience) : IDisposable
     {
         private FileStream? _stream;
         private StreamReader? _reader;
@@ -112,12 +118,17 @@ public class RecordedVisitTests
 
         public int Frame { get; private set; }
 
+        /// <summary>The game time of the frames so far: their steps, each at most what the game simulates of one.</summary>
+        public double Time { get; private set; }
+
         /// <summary>Where the game last read the pointer, and whether it was pressed.</summary>
         public Vector2 At { get; private set; }
         public bool Down { get; private set; }
 
         /// <summary>Until the game has recorded this frame; a game that ends first fails the test.</summary>
-        public void WaitFor(int frame) => WaitUntil(() => Frame >= frame, $"frame {frame}");
+        public void WaitForFrame(int frame) => WaitUntil(() => Frame >= frame, $"frame {frame}");
+
+        public void WaitForTime(double seconds) => WaitUntil(() => Time >= seconds - 1e-4, $"{seconds:0.00} s of game time");
 
         public void WaitForPointerAt(Vector2 at) => WaitUntil(() => Vector2.Distance(At, at) < 1.5f, $"the pointer at {at}");
 
@@ -128,6 +139,11 @@ public class RecordedVisitTests
             while (!seen())
             {
                 Assert.False(game.HasExited, $"The game ended at frame {Frame} before it read {what}");
+                if (!patience.Lasts())
+                {
+                    game.Kill(entireProcessTree: true);
+                    Assert.Fail($"The game had not read {what} by frame {Frame}, {patience.Limit:mm\\:ss} after it started");
+                }
                 if (!ReadMore()) Thread.Sleep(2); // a poll for the game's next frame, not a wait for a time
             }
         }
@@ -149,6 +165,7 @@ public class RecordedVisitTests
                 var parts = line.Split(' ');
                 if (parts.Length < 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out int frame)) continue;
                 Frame = Math.Max(Frame, frame);
+                if (parts is [_, "step", var step]) Time += Math.Min(float.Parse(step, CultureInfo.InvariantCulture), FrameTime.MaxFrameTime);
                 if (parts is [_, "press" or "move" or "release", var x, var y])
                 {
                     At = new Vector2(float.Parse(x, CultureInfo.InvariantCulture), float.Parse(y, CultureInfo.InvariantCulture));

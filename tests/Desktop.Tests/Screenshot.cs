@@ -17,7 +17,7 @@ public sealed class Screenshot
         return new Screenshot(SKBitmap.Decode(path) ?? throw new InvalidDataException($"{path} is not a readable PNG"));
     }
 
-    /// <summary>Fails unless the two PNGs have the same size and every pixel the same.</summary>
+    /// <summary>Fails unless the two pictures are the same size and the same to the last pixel.</summary>
     public static void AssertSamePixels(string expectedPath, string actualPath, string what)
     {
         var (expected, actual) = (Load(expectedPath), Load(actualPath));
@@ -25,7 +25,7 @@ public sealed class Screenshot
         int differing = 0;
         for (int y = 0; y < expected.Height; y++)
             for (int x = 0; x < expected.Width; x++)
-                if (expected[new Vector2(x, y)] != actual[new Vector2(x, y)]) differing++;
+                if (expected._bitmap.GetPixel(x, y) != actual._bitmap.GetPixel(x, y)) differing++;
         Assert.True(differing == 0, $"{what} differs in {differing} pixels");
     }
 

@@ -18,10 +18,10 @@ public sealed partial class XPointer : IDisposable
         _originY = originY;
     }
 
-    /// <summary>The pointer over the top-level window with this title; null when there is no such window.</summary>
-    public static XPointer? Over(string title)
+    /// <summary>The pointer of the display over its top-level window with this title; null when there is no such window.</summary>
+    public static XPointer? Over(string displayName, string title)
     {
-        var display = XWindow.XOpenDisplay(null);
+        var display = XWindow.XOpenDisplay(displayName);
         Assert.True(display != IntPtr.Zero, "no X display to press on");
         var root = XWindow.XDefaultRootWindow(display);
         if (XWindow.FindNamed(display, root, title) is { } window
@@ -60,12 +60,3 @@ public sealed partial class XPointer : IDisposable
     private static partial int XTestFakeButtonEvent(IntPtr display, uint button, int press, nuint delay);
 }
 
-/// <summary>
-/// Tests that move the X server's one pointer run alone: another test's window opening on top would take
-/// the presses meant for their game.
-/// </summary>
-[CollectionDefinition(Collection, DisableParallelization = true)]
-public sealed class XServerPointer
-{
-    public const string Collection = "The X server's pointer";
-}

@@ -206,6 +206,25 @@ public class MenuButtonTests
     }
 
     [Fact]
+    public void Ending_the_slide_in_at_once_lets_the_next_request_slide_the_buttons_out_straight_away()
+    {
+        var rig = new Rig();
+        var m = rig.Menu;
+        m.f_Show();
+        rig.World.Steps(10);
+        m.f_EndShow();
+        Assert.Equal(0, rig.World.Runtime.Scheduler.RunningRoutines);
+        Assert.Equal(2u, C_ButtonMoving.m_isVisible);
+
+        m.f_Hide(); // a client picked: no waiting for the buttons to arrive
+        Assert.Equal(1, rig.World.Runtime.Scheduler.RunningRoutines);
+        Assert.True(rig.Active(m.m_butLeft_Back) && !rig.Active(m.m_butLeft_Quit));
+        rig.Settle();
+        Assert.Equal(0u, C_ButtonMoving.m_isVisible);
+        Assert.Equal(-6.1f, m.m_butLeft_0.LocalPosition.X, 4);
+    }
+
+    [Fact]
     public void Once_rated_the_rate_button_stays_inactive_but_still_moves()
     {
         var rig = new Rig(rate: 1);

@@ -14,13 +14,7 @@ public class SceneWiringTests
     private static readonly Dictionary<string, string> MayBeEmpty = new()
     {
         ["HeadMover._eyes"] = "a head follower works without eyes",
-        ["ScisorsPos.pointsList"] = "a stroke's points: empty between strokes",
         ["ScisorsPos.pointsListLine"] = "a stroke's points: empty between strokes",
-        ["ShaverPos.pointsList"] = "a stroke's points: empty between strokes",
-        ["ComdPos.pointsList"] = "a stroke's points: empty between strokes",
-        ["Towel.pointsList"] = "a stroke's points: empty between strokes",
-        ["CurletBig.pointsList"] = "a stroke's points: empty between strokes",
-        ["Thumb.pointsList"] = "a stroke's points: empty between strokes",
         ["ComdPos.usedHair"] = "the front strands, gathered when the comb is first used",
         ["Towel.usedHair"] = "the front strands, gathered when the towel is first used",
         ["TestCamera._camera"] = "a live camera is handed in only where the device has one",

@@ -88,6 +88,34 @@ public class ToolsInTheSalonTests
         Assert.Equal(ToolIds.None, s.Controller.idInstrument);
     }
 
+    [Theory]
+    [InlineData(0, ToolIds.Shampoo)]
+    [InlineData(0, ToolIds.Hairdryer)]
+    [InlineData(1, ToolIds.Scisors)]
+    [InlineData(2, ToolIds.Straitener)]
+    [InlineData(3, 13)]
+    public void A_press_on_a_tray_item_chooses_its_tool_and_the_right_arrow_brings_the_next_tab(int tab, int tool)
+    {
+        var s = Start(client: 2);
+        s.Runtime.Screen.Width = 1600; // wide enough to show the arrow tabs at the table's ends
+        for (int i = 0; i < tab; i++)
+        {
+            Press(s, s.Runtime.FindObject("TipRight")!);
+            s.World.Steps(60); // the table slides to the next tab
+        }
+        Press(s, s.Manager._instrument[tool].SceneObject);
+        Assert.Equal(tool, s.Controller.idInstrument);
+        Assert.Equal(new[] { tool }, Enumerable.Range(0, Raised(s).Length).Where(i => Raised(s)[i]));
+    }
+
+    /// <summary>A press and release at the middle of the control's press area, through the main camera.</summary>
+    private static void Press(Salon s, SceneObject control)
+    {
+        var at = control.GetComponent<BoxCollider2D>()!.Bounds.Centre;
+        s.Frame(at.X, at.Y, down: true);
+        s.Frame(at.X, at.Y, down: false);
+    }
+
     [Fact]
     public void Home_hides_every_tool_and_every_blob_and_lowers_the_tray()
     {

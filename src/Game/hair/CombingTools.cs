@@ -7,55 +7,17 @@ namespace LittleSalon.Game;
 /// The comb: strands the stroke crosses are held, pointing and stretching toward the comb's current point;
 /// on release they are let go and the pulled ones end up on top of the untouched front strands.
 /// </summary>
-public sealed class ComdPos : Component
+public sealed class ComdPos() : HoldingTool(StrokeLimit, SaundController.WorkComb)
 {
     public const int StrokeLimit = 10;
 
-    internal InstrumentController _instrument = null!;
-    internal EdgeCollider2D _dge = null!;
-    internal Hair[] _hair = Array.Empty<Hair>();
-    internal SaundController _saund = null!;
-    public List<Vector2> pointsList = new(StrokeLimit + 1);
-    public List<Hair> usedHair = new();
-    internal bool _activ;
     internal int _layer;
-    internal Vector3 mousePos;
-    internal bool _usedAnim;
 
-    // The first time the comb comes out, with the drawing orders the strands have then.
-    protected override void Start() => SortHair();
+    protected override void OnStrokePressed() => _layer = 0;
 
-    public void SortHair() => FrontStrands.Collect(_hair, usedHair);
+    protected override void Hold(Hair strand) => strand.SetComb(mousePos);
 
-    public void RemoveArray()
-    {
-        FrontStrands.Renumber(usedHair);
-        _activ = false;
-    }
-
-    protected override void Update()
-    {
-        var pointer = Runtime.Pointer;
-        if (pointer.Pressed)
-        {
-            pointsList.Clear();
-            _layer = 0;
-        }
-        // A release that follows no strand contact leaves everything, the collider too, as it was.
-        if (pointer.Released && _activ)
-        {
-            _saund.OffInstrument(4);
-            pointsList.Clear();
-            _dge.Enabled = false;
-            foreach (var strand in _hair) strand.EndCombo();
-            RemoveArray();
-            _usedAnim = false;
-        }
-        if (!StrokeTrigger.HeldInPlay(Runtime, out var point)) return;
-        mousePos = new Vector3(point, 0);
-        StrokeTrigger.Add(pointsList, _dge, point, StrokeLimit);
-        if (_usedAnim) _instrument.AnimatorControllerOnOff(2);
-    }
+    protected override void LetGo(Hair strand) => strand.EndCombo();
 
     protected override void OnTriggerEnter(Collider2D other)
     {
@@ -63,16 +25,6 @@ public sealed class ComdPos : Component
         _usedAnim = true;
         _activ = true;
         _layer += 1;
-    }
-
-    protected override void OnTriggerStay(Collider2D other)
-    {
-        if (StrokeTrigger.IsStrand(other, out var strand))
-        {
-            strand.SetComb(mousePos);
-            _saund.WorkInstrument(4);
-        }
-        else StrokeTrigger.RemoveFoam(other);
     }
 
     protected override void OnTriggerExit(Collider2D other)
@@ -89,20 +41,50 @@ public sealed class ComdPos : Component
 /// The towel: strands it rubs over follow the finger itself until the release, then spring back to their
 /// length and, like the comb's, end up on top of the untouched front strands.
 /// </summary>
-public sealed class Towel : Component
+public sealed class Towel() : HoldingTool(StrokeLimit, SaundController.WorkTowel)
 {
     public const int StrokeLimit = 30;
 
+    // No end handler: a strand the towel has touched keeps following the finger until the release, or is
+    // let go here when the finger lifts during the contact.
+    protected override void Hold(Hair strand)
+    {
+        strand.SetComb();
+        if (Runtime.Pointer.Released) strand.EndCombo();
+    }
+
+    protected override void LetGo(Hair strand) => strand.EntTowel();
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (!other.SceneObject.CompareTag("Hair")) return;
+        _activ = true;
+        _usedAnim = true;
+    }
+}
+
+/// <summary>
+/// The comb and the towel: they take hold of the strands their stroke crosses, and on a release after a
+/// strand contact they let go of them all and re-number the front strands, so the pulled ones land on top.
+/// </summary>
+public abstract class HoldingTool(int limit, int workId) : StrokeTool(limit)
+{
     internal InstrumentController _instrument = null!;
-    internal EdgeCollider2D _dge = null!;
     internal Hair[] _hair = Array.Empty<Hair>();
     internal SaundController _saund = null!;
-    public List<Vector2> pointsList = new(StrokeLimit + 1);
+    /// <summary>The front strands (home order above 0 when the tool first came out), in drawing order.</summary>
     public List<Hair> usedHair = new();
     internal bool _activ;
     internal bool _usedAnim;
     internal Vector3 mousePos;
 
+    /// <summary>Holds a touched strand, at every report of the lasting contact.</summary>
+    protected abstract void Hold(Hair strand);
+
+    /// <summary>Lets go of a strand on the release.</summary>
+    protected abstract void LetGo(Hair strand);
+
+    // The first time the tool comes out, with the drawing orders the strands have then.
     protected override void Start() => SortHair();
 
     public void SortHair() => FrontStrands.Collect(_hair, usedHair);
@@ -114,41 +96,30 @@ public sealed class Towel : Component
         _usedAnim = false;
     }
 
-    protected override void Update()
+    // A release that follows no strand contact leaves everything, the collider too, as it was.
+    protected override bool ReleaseEndsStroke => _activ;
+
+    protected override void OnStrokeReleased()
     {
-        var pointer = Runtime.Pointer;
-        if (pointer.Pressed) pointsList.Clear();
-        if (pointer.Released && _activ)
-        {
-            _saund.OffInstrument(2);
-            pointsList.Clear();
-            _dge.Enabled = false;
-            foreach (var strand in _hair) strand.EntTowel();
-            RemoveArray();
-        }
-        if (!StrokeTrigger.HeldInPlay(Runtime, out var point)) return;
+        _saund.OffInstrument(workId);
+        foreach (var strand in _hair) LetGo(strand);
+        RemoveArray();
+    }
+
+    protected override void OnStrokeHeld(Vector2 point, bool added)
+    {
         mousePos = new Vector3(point, 0);
-        StrokeTrigger.Add(pointsList, _dge, point, StrokeLimit);
-        if (_activ && _usedAnim) _instrument.AnimatorControllerOnOff(2);
+        if (_usedAnim) _instrument.AnimatorControllerOnOff(InstrumentController.ReactionTowelling);
     }
 
-    protected override void OnTriggerEnter(Collider2D other)
-    {
-        if (!other.SceneObject.CompareTag("Hair")) return;
-        _activ = true;
-        _usedAnim = true;
-    }
-
-    // No end handler: a strand the towel has touched keeps following the finger until the release.
     protected override void OnTriggerStay(Collider2D other)
     {
-        if (StrokeTrigger.IsStrand(other, out var strand))
+        if (ToolContact.IsStrand(other, out var strand))
         {
-            strand.SetComb();
-            _saund.WorkInstrument(2);
-            if (Runtime.Pointer.Released) strand.EndCombo();
+            Hold(strand);
+            _saund.WorkInstrument(workId);
         }
-        else StrokeTrigger.RemoveFoam(other);
+        else ToolContact.RemoveFoam(other);
     }
 }
 

@@ -7,65 +7,58 @@ namespace LittleSalon.Game;
 /// The scissors: every strand the stroke crosses loses a little length at each physics step of the contact,
 /// clippings in the strand's colour fly from it, and the client fidgets while the stroke goes on.
 /// </summary>
-public sealed class ScisorsPos : Component
+public sealed class ScisorsPos() : StrokeTool(StrokeLimit)
 {
     public const int StrokeLimit = 10;
     private const float ClippingRate = 30f;
 
     internal ParticleSystem _partical = null!;
     internal SceneObject _particlePos = null!;
-    internal EdgeCollider2D _dge = null!;
     internal Transform _trailRender = null!;
     internal InstrumentController _instrument = null!;
     internal SaundController _saund = null!;
     internal Colour[] _color = Array.Empty<Colour>();
-    public List<Vector2> pointsList = new(StrokeLimit + 1);
     public List<Vector2> pointsListLine = new(256);
     internal Vector2 mousePos;
     internal bool _usedAnim;
 
     public void f_Init() => _trailRender.Owner.GetComponent<TrailRenderer>()!.SortingOrder = 300;
 
-    protected override void Update()
+    protected override void OnStrokePressed() => pointsListLine.Clear();
+
+    protected override void OnStrokeReleased()
     {
-        var pointer = Runtime.Pointer;
-        if (pointer.Pressed)
-        {
-            pointsList.Clear();
-            pointsListLine.Clear();
-        }
-        if (pointer.Released)
-        {
-            pointsList.Clear();
-            _dge.Enabled = false;
-            _partical.EmissionRate = 0;
-            _usedAnim = false;
-            pointsListLine.Clear();
-        }
-        if (!StrokeTrigger.HeldInPlay(Runtime, out mousePos)) return;
+        _partical.EmissionRate = 0;
+        _usedAnim = false;
+        pointsListLine.Clear();
+    }
+
+    protected override void OnStrokeHeld(Vector2 point, bool added)
+    {
+        mousePos = point;
         _particlePos.Transform.Position = new Vector3(mousePos, 0);
         _trailRender.Position = new Vector3(mousePos, _trailRender.Position.Z);
-        if (StrokeTrigger.Add(pointsList, _dge, mousePos, StrokeLimit)) pointsListLine.Add(mousePos);
-        if (_usedAnim) _instrument.AnimatorControllerOnOff(1);
+        if (added) pointsListLine.Add(mousePos);
+        if (_usedAnim) _instrument.AnimatorControllerOnOff(InstrumentController.ReactionSoaping);
     }
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        if (!StrokeTrigger.IsStrand(other, out var strand)) return;
+        if (!ToolContact.IsStrand(other, out var strand)) return;
         _partical.StartColor = _color[strand._idHairColor];
-        _saund.WorkInstrument(5);
+        _saund.WorkInstrument(SaundController.WorkScisors);
         _partical.EmissionRate = ClippingRate;
         _usedAnim = true;
     }
 
     protected override void OnTriggerStay(Collider2D other)
     {
-        if (StrokeTrigger.IsStrand(other, out var strand))
+        if (ToolContact.IsStrand(other, out var strand))
         {
             strand.SetScisors();
             _particlePos.Transform.Position = strand.Transform.Position;
         }
-        else StrokeTrigger.RemoveFoam(other);
+        else ToolContact.RemoveFoam(other);
     }
 
     protected override void OnTriggerExit(Collider2D other)
@@ -78,32 +71,19 @@ public sealed class ScisorsPos : Component
 /// The shaver: it buzzes over the hair throwing up fine dust while it touches strands, and leaves their
 /// length alone.
 /// </summary>
-public sealed class ShaverPos : Component
+public sealed class ShaverPos() : StrokeTool(StrokeLimit)
 {
     public const int StrokeLimit = 10;
     private const float DustAlpha = 0.4f;
 
     internal ParticleSystem _partical = null!;
-    internal EdgeCollider2D _dge = null!;
-    public List<Vector2> pointsList = new(StrokeLimit + 1);
     internal Vector2 mousePos;
 
-    protected override void Update()
-    {
-        var pointer = Runtime.Pointer;
-        if (pointer.Pressed) pointsList.Clear();
-        if (pointer.Released)
-        {
-            pointsList.Clear();
-            _dge.Enabled = false;
-        }
-        if (!StrokeTrigger.HeldInPlay(Runtime, out mousePos)) return;
-        StrokeTrigger.Add(pointsList, _dge, mousePos, StrokeLimit);
-    }
+    protected override void OnStrokeHeld(Vector2 point, bool added) => mousePos = point;
 
     protected override void OnTriggerStay(Collider2D other)
     {
-        if (StrokeTrigger.IsStrand(other, out var strand))
+        if (ToolContact.IsStrand(other, out var strand))
         {
             // The strand's renderer sits on its body, below the root that carries the collider.
             var tint = strand._sprietRendereHair.Color;
@@ -111,7 +91,7 @@ public sealed class ShaverPos : Component
             _partical.Play();
         }
         else _partical.Stop();
-        StrokeTrigger.RemoveFoam(other);
+        ToolContact.RemoveFoam(other);
     }
 
     // Put away by the tool controller: the dust stops with it.

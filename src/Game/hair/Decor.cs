@@ -54,7 +54,7 @@ public sealed class Decor : Component
             Transform.LocalPosition = new Vector3(_pos[1], 0);
             // The group's reset sent this one toward the table too; on the head it snaps, it does not fly.
             _flight.Land();
-            _instrument.AnimatorControllerOnOff(3);
+            _instrument.AnimatorControllerOnOff(InstrumentController.ReactionDecoration);
             Show(_sprite[1], SortingBands.SalonLayer, layerSpriteActiv);
         }
         else ReloadedPos();

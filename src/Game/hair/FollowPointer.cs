@@ -16,7 +16,7 @@ public sealed class FollowPointer : Component
 
     private void Follow()
     {
-        if (!StrokeTrigger.HeldInPlay(Runtime, out var pointer)) return;
+        if (!PlayArea.HeldIn(Runtime, out var pointer)) return;
         Transform.Position = new Vector3(pointer, Transform.Position.Z);
     }
 }

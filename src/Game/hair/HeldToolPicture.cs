@@ -19,7 +19,7 @@ public sealed class HeldToolPicture : Component
     protected override void Update()
     {
         var p = Runtime.PointerWorld;
-        bool shown = _mananger.start && _instrument.idInstrument == _tool && Runtime.Pointer.Held && p.Y > -2;
+        bool shown = _mananger.start && _instrument.idInstrument == _tool && Runtime.Pointer.Held && PlayArea.Contains(p.Y);
         _picture.Enabled = shown;
         if (shown && _followPointer) Transform.Position = new Vector3(p.X, p.Y, 0);
     }

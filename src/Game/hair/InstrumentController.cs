@@ -14,16 +14,10 @@ public sealed partial class InstrumentController : Component
     private static readonly Vector2 FoamSizeShampoo = new(0.1f, 0.1f);
     private static readonly Vector2 FoamSizeOtherTools = new(1f, 1f);
 
-    /// <summary>Below this pointer y lies the tray strip; releases there get no reaction.</summary>
-    private const float PlayAreaAbove = -2f;
-
     /// <summary>The shower only pours above the client's head.</summary>
     private const float ShowerAbove = 2f;
     private const float ShowerHeadLeftOf = 2f;
     private const float RinseWithin = 0.1f;
-
-    // The working noises of the tools this controller runs (work ids of the sound cues).
-    private const int ShampooNoise = 0, ShowerNoise = 1, HairdryerNoise = 3, WandNoise = 6;
 
     internal Mananger _mananger = null!;
     internal List<SceneObject> _shampooAll = new();
@@ -123,7 +117,7 @@ public sealed partial class InstrumentController : Component
 
     private readonly record struct Pointer(PointerInput Input, Vector2 World)
     {
-        public bool InPlayArea => World.Y > PlayAreaAbove;
+        public bool InPlayArea => PlayArea.Contains(World.Y);
         public Vector3 World3 => new(World, 0);
     }
 
@@ -139,9 +133,9 @@ public sealed partial class InstrumentController : Component
                 _saund.BubleStop();
                 return;
             }
-            if (worldPoint.Y > PlayAreaAbove) AnimatorControllerOnOff(1);
+            if (PlayArea.Contains(worldPoint.Y)) AnimatorControllerOnOff(ReactionSoaping);
             if (!hit.SceneObject.CompareTag("Hair")) return;
-            _saund.WorkInstrument(ShampooNoise);
+            _saund.WorkInstrument(SaundController.WorkShampoo);
             var blob = _shampooAll[countInputBuble];
             blob.SetActive(true);
             blob.Transform.Position = new Vector3(worldPoint, 0);
@@ -150,8 +144,8 @@ public sealed partial class InstrumentController : Component
         }
         else if (pointer.Input.Released && pointer.InPlayArea)
         {
-            AnimatorControllerOnOff(0);
-            _saund.OffInstrument(ShampooNoise);
+            AnimatorControllerOnOff(ReactionReleased);
+            _saund.OffInstrument(SaundController.WorkShampoo);
         }
     }
 
@@ -164,8 +158,8 @@ public sealed partial class InstrumentController : Component
             _shaverCollider.Transform.Position = new Vector3(worldPoint, 0);
             if (worldPoint.Y <= ShowerAbove) return;
 
-            AnimatorControllerOnOff(1);
-            _saund.WorkInstrument(ShowerNoise);
+            AnimatorControllerOnOff(ReactionSoaping);
+            _saund.WorkInstrument(SaundController.WorkShower);
             _shaverCollider.SetActive(worldPoint.X < ShowerHeadLeftOf);
             var burst = _showerAll[countInputShover];
             burst.SetActive(true);
@@ -192,8 +186,8 @@ public sealed partial class InstrumentController : Component
         else if (pointer.Input.Released)
         {
             _shaverCollider.SetActive(false);
-            _saund.OffInstrument(ShowerNoise);
-            if (pointer.InPlayArea) AnimatorControllerOnOff(0);
+            _saund.OffInstrument(SaundController.WorkShower);
+            if (pointer.InPlayArea) AnimatorControllerOnOff(ReactionReleased);
         }
     }
 
@@ -204,22 +198,22 @@ public sealed partial class InstrumentController : Component
         {
             worldPoint = pointer.World;
             _particle.PosParticle(pointer.World3);
-            if (worldPoint.Y > PlayAreaAbove)
+            if (PlayArea.Contains(worldPoint.Y))
                 foreach (var blob in _buble) blob.SetHairdryer(pointer.World3);
         }
         if (pointer.Input.Held)
         {
             worldPoint = pointer.World;
             _particle.PosParticle(pointer.World3);
-            if (worldPoint.Y <= PlayAreaAbove) return;
-            _saund.WorkInstrument(HairdryerNoise);
-            AnimatorControllerOnOff(1);
+            if (!PlayArea.Contains(worldPoint.Y)) return;
+            _saund.WorkInstrument(SaundController.WorkHairdryer);
+            AnimatorControllerOnOff(ReactionSoaping);
             foreach (var strand in _hairClass) strand.SetHairdryer(pointer.World3);
         }
         else if (pointer.Input.Released)
         {
-            if (pointer.InPlayArea) AnimatorControllerOnOff(0);
-            _saund.OffInstrument(HairdryerNoise);
+            if (pointer.InPlayArea) AnimatorControllerOnOff(ReactionReleased);
+            _saund.OffInstrument(SaundController.WorkHairdryer);
         }
     }
 
@@ -236,8 +230,8 @@ public sealed partial class InstrumentController : Component
         {
             _hairGrow.SetActive(false);
             if (!pointer.InPlayArea) return;
-            _saund.OffInstrument(WandNoise);
-            AnimatorControllerOnOff(0);
+            _saund.OffInstrument(SaundController.WorkHairGrow);
+            AnimatorControllerOnOff(ReactionReleased);
         }
     }
 
@@ -257,6 +251,6 @@ public sealed partial class InstrumentController : Component
                 brush.colors = _color[button];
             }
         }
-        else if (pointer.Input.Released && pointer.InPlayArea) AnimatorControllerOnOff(0);
+        else if (pointer.Input.Released && pointer.InPlayArea) AnimatorControllerOnOff(ReactionReleased);
     }
 }

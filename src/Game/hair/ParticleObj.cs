@@ -31,7 +31,7 @@ public sealed class ParticleObj : Component
     {
         var pointer = Runtime.Pointer;
         var p = Runtime.PointerWorld;
-        if (pointer.Held && p.Y > -2)
+        if (pointer.Held && PlayArea.Contains(p.Y))
         {
             // The sparkles wait while the dryer blows.
             if (!_activ)
@@ -50,7 +50,7 @@ public sealed class ParticleObj : Component
     /// <summary>Turns the air stream on, the sparkles off, and points the emitter's up axis from the head toward <paramref name="pos"/>.</summary>
     public void PosParticle(Vector3 pos)
     {
-        if (Runtime.PointerWorld.Y > -2)
+        if (PlayArea.Contains(Runtime.PointerWorld.Y))
         {
             _activ = true;
             _particle.EmissionRate = AirRate;

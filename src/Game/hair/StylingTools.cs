@@ -7,55 +7,24 @@ namespace LittleSalon.Game;
 /// A curling tool (big curler, small curler or straightener): a strand the stroke reaches takes the tool's
 /// curl, keeping its colour and shape.
 /// </summary>
-public sealed class CurletBig : Component
+public sealed class CurletBig() : RestylingTool(StrokeLimit, SaundController.WorkCurlet, InstrumentController.ReactionTowelling)
 {
     public const int StrokeLimit = 10;
 
     public int id;
-    internal EdgeCollider2D _dge = null!;
-    internal InstrumentController _instrument = null!;
     internal SceneObject _particle = null!;
-    public List<Vector2> pointsList = new(StrokeLimit + 1);
-    internal SaundController _saund = null!;
     internal Vector3 mousePos;
-    internal bool _usedAnim;
 
-    protected override void Update()
+    protected override void Restyle(Hair strand) => strand.SetCurlet(id);
+
+    protected override void ShowEffectAt(Vector2 point)
     {
-        var pointer = Runtime.Pointer;
-        if (pointer.Pressed) pointsList.Clear();
-        if (pointer.Released)
-        {
-            pointsList.Clear();
-            _dge.Enabled = false;
-            _particle.SetActive(false);
-            _saund.OffInstrument(7);
-            _usedAnim = false;
-        }
-        if (!StrokeTrigger.HeldInPlay(Runtime, out var point))
-        {
-            _particle.SetActive(false);
-            return;
-        }
         mousePos = new Vector3(point, 0);
         _particle.SetActive(true);
         _particle.Transform.Position = mousePos;
-        StrokeTrigger.Add(pointsList, _dge, point, StrokeLimit);
-        if (_usedAnim) _instrument.AnimatorControllerOnOff(2);
     }
 
-    protected override void OnTriggerEnter(Collider2D other)
-    {
-        if (!StrokeTrigger.IsStrand(other, out var strand)) return;
-        strand.SetCurlet(id);
-        _usedAnim = true;
-    }
-
-    protected override void OnTriggerStay(Collider2D other)
-    {
-        if (other.SceneObject.CompareTag("Hair")) _saund.WorkInstrument(7);
-        else StrokeTrigger.RemoveFoam(other);
-    }
+    protected override void HideEffect() => _particle.SetActive(false);
 }
 
 /// <summary>
@@ -72,9 +41,9 @@ public sealed class HairGrow : Component
     // The sparkle only comes once the wand has reached a strand in this hold, and stays until the release.
     protected override void Update()
     {
-        if (StrokeTrigger.HeldInPlay(Runtime, out _) && _usedAnim)
+        if (PlayArea.HeldIn(Runtime, out _) && _usedAnim)
         {
-            _instrument.AnimatorControllerOnOff(2);
+            _instrument.AnimatorControllerOnOff(InstrumentController.ReactionTowelling);
             _particle.SetActive(true);
             return;
         }
@@ -92,12 +61,12 @@ public sealed class HairGrow : Component
 
     protected override void OnTriggerStay(Collider2D other)
     {
-        if (StrokeTrigger.IsStrand(other, out var strand))
+        if (ToolContact.IsStrand(other, out var strand))
         {
             strand.SetHairGrow();
-            _saund.WorkInstrument(6);
+            _saund.WorkInstrument(SaundController.WorkHairGrow);
         }
-        else StrokeTrigger.RemoveFoam(other);
+        else ToolContact.RemoveFoam(other);
     }
 }
 
@@ -105,63 +74,79 @@ public sealed class HairGrow : Component
 /// The dye brush: the tool controller hands it the chosen tray colour; a strand the stroke reaches takes
 /// that colour in its current curl and shape.
 /// </summary>
-public sealed class Thumb : Component
+public sealed class Thumb() : RestylingTool(StrokeLimit, SaundController.WorkThumb, InstrumentController.ReactionSoaping)
 {
     public const int StrokeLimit = 20;
 
     public Colour colors = Colour.White;
     public int _idColor;
-    internal EdgeCollider2D _dge = null!;
     internal SceneObject[] _particle = Array.Empty<SceneObject>();
-    internal SaundController _saund = null!;
-    internal InstrumentController _instrument = null!;
-    public List<Vector2> pointsList = new(StrokeLimit + 1);
     internal Vector2 mousePos;
-    internal bool _usedAnim;
 
-    protected override void Update()
+    // A strand that already has this colour keeps its sprite.
+    protected override void Restyle(Hair strand) => strand.SetColor(_idColor);
+
+    protected override void ShowEffectAt(Vector2 point)
     {
-        var pointer = Runtime.Pointer;
-        if (pointer.Pressed) pointsList.Clear();
-        if (pointer.Released)
-        {
-            pointsList.Clear();
-            _dge.Enabled = false;
-            _saund.OffInstrument(8);
-            ShowParticles(false);
-            _usedAnim = false;
-        }
-        if (!StrokeTrigger.HeldInPlay(Runtime, out mousePos))
-        {
-            ShowParticles(false);
-            return;
-        }
-        StrokeTrigger.Add(pointsList, _dge, mousePos, StrokeLimit);
+        mousePos = point;
         foreach (var particle in _particle)
         {
             particle.SetActive(true);
             particle.Transform.Position = new Vector3(mousePos, 0);
             particle.GetComponent<ParticleSystem>()!.StartColor = colors;
         }
-        if (_usedAnim) _instrument.AnimatorControllerOnOff(1);
     }
 
-    private void ShowParticles(bool shown)
+    protected override void HideEffect()
     {
-        foreach (var particle in _particle) particle.SetActive(shown);
+        foreach (var particle in _particle) particle.SetActive(false);
+    }
+}
+
+/// <summary>
+/// The curlers and the dye brush: a strand their stroke reaches changes its look once per contact, as the
+/// contact begins. The tool's effect shows at the finger while it works in the play area, and from the
+/// first strand of a stroke to its release the client reacts every working frame.
+/// </summary>
+public abstract class RestylingTool(int limit, int workId, int reaction) : StrokeTool(limit)
+{
+    internal InstrumentController _instrument = null!;
+    internal SaundController _saund = null!;
+    internal bool _usedAnim;
+
+    /// <summary>Gives the strand the tool's look, when a contact with it begins.</summary>
+    protected abstract void Restyle(Hair strand);
+
+    /// <summary>Shows the tool's effect at the finger's point, which the tool keeps as its mousePos.</summary>
+    protected abstract void ShowEffectAt(Vector2 point);
+
+    protected abstract void HideEffect();
+
+    protected override void OnStrokeReleased()
+    {
+        _saund.OffInstrument(workId);
+        _usedAnim = false;
+    }
+
+    protected override void OnStrokeAway() => HideEffect();
+
+    protected override void OnStrokeHeld(Vector2 point, bool added)
+    {
+        ShowEffectAt(point);
+        if (_usedAnim) _instrument.AnimatorControllerOnOff(reaction);
     }
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        if (!StrokeTrigger.IsStrand(other, out var strand)) return;
-        strand.SetColor(_idColor);
+        if (!ToolContact.IsStrand(other, out var strand)) return;
+        Restyle(strand);
         _usedAnim = true;
     }
 
     protected override void OnTriggerStay(Collider2D other)
     {
-        if (other.SceneObject.CompareTag("Hair")) _saund.WorkInstrument(8);
-        else StrokeTrigger.RemoveFoam(other);
+        if (other.SceneObject.CompareTag("Hair")) _saund.WorkInstrument(workId);
+        else ToolContact.RemoveFoam(other);
     }
 }
 

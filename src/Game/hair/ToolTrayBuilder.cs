@@ -4,10 +4,10 @@ using LittleSalon.Engine;
 namespace LittleSalon.Game;
 
 /// <summary>
-/// Builds the tray: one item per tool on the tool shelf, each a picture with its shadow that sits in the
-/// tray when lowered, rises out of it when chosen and bobs there. The tools fill four tabs of the table,
-/// a screenful each: washing and drying, combing, cutting and growing, curling, and the eight dye pots,
-/// each pot the colour of the strands it dyes.
+/// Builds the tray: one item per tool on the tool shelf, each a button named after its tool, with a
+/// picture and its shadow that sits in the tray when lowered, rises out of it when chosen and bobs there.
+/// The tools fill four tabs of the table, a screenful each: washing and drying, combing, cutting and
+/// growing, curling, and the eight dye pots, each pot the colour of the strands it dyes.
 /// </summary>
 internal static class ToolTrayBuilder
 {
@@ -68,9 +68,11 @@ internal static class ToolTrayBuilder
             art.Transform.LocalScale = new Vector3(picture.Scale, picture.Scale, 1);
             art.Transform.LocalRotation = Rotation2D.FromDegrees(picture.Degrees);
 
-            // The press area covers the item up to its raised height, within its share of the tab.
+            // The press area covers the item up to its raised height, within its share of the tab; a press
+            // announces the tool's button name.
             float width = Math.Min(spacing - 0.1f, 2.6f);
             colliders[picture.Tool] = slot.AddComponent(new BoxCollider2D { Size = new Vector2(width, 2.9f), Offset = new Vector2(0, 1.6f) });
+            InterfaceBuilder.MakeButton(slot);
             items[picture.Tool] = slot.AddComponent(new Instrument
             {
                 _speed = ItemSpeed,

@@ -9,9 +9,7 @@ namespace LittleSalon.Game;
 /// </summary>
 internal static class ToolsBuilder
 {
-    public sealed record Tools(InstrumentController Controller, ToolTrayBuilder.Tray Tray, ScisorsPos Scissors);
-
-    public static Tools Build(
+    public static InstrumentController Build(
         Runtime runtime, AssetCatalog assets, SalonRoomBuilder.Room room, HairBuilder.HairParts hair, SaundController sound,
         SalonControllersBuilder.Controllers controllers)
     {
@@ -54,6 +52,6 @@ internal static class ToolsBuilder
         controllers.Manager._instrumenStart = tray.Colliders;
         controllers.StartUp._instrumentController = controller;
         controllers.StartUp.mc_scisorsPos = scissors;
-        return new Tools(controller, tray, scissors);
+        return controller;
     }
 }

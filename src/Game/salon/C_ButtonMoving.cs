@@ -83,6 +83,17 @@ public sealed class C_ButtonMoving : Component
         StartRoutine(ButFotoHide(), nameof(ButFotoHide));
     }
 
+    /// <summary>
+    /// For a start that goes straight into play: the start screen's buttons, still sliding in, count as in
+    /// at once, so the pick that follows slides them out instead of waiting for them to arrive first.
+    /// </summary>
+    public void f_EndShow()
+    {
+        StopRoutine(nameof(Show));
+        m_isVisible = 2;
+        SlideEnded();
+    }
+
     private void Slide(IEnumerator routine, string name) => _slide = StartRoutine(routine, name);
 
     /// <summary>

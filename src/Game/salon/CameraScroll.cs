@@ -100,7 +100,7 @@ public sealed class CameraScroll : Component
     {
         var pointer = Runtime.Pointer;
         var world = Runtime.PointerWorld;
-        if (!(world.Y < -2) || !_mananger.start) return;
+        if (!(world.Y < PlayArea.Floor) || !_mananger.start) return;
         if (pointer.Pressed) _xPos = world.X;
         if (!pointer.Released || _xPos == 0) return;
 

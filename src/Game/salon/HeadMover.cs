@@ -43,7 +43,7 @@ public sealed class HeadMover : Component
         var pointer = Runtime.Pointer;
         float blend = Math.Clamp(5 * Runtime.Time.DeltaTime, 0f, 1f);
 
-        if (_pos.Y > -2 && pointer.Held)
+        if (PlayArea.Contains(_pos.Y) && pointer.Held)
         {
             activ = true;
             var d = _pos - Transform.Position;

@@ -3,17 +3,13 @@ using LittleSalon.Engine;
 namespace LittleSalon.Game;
 
 /// <summary>
-/// The salon's button dispatcher, and the buttons on the salon's own controls: every tray item by its tool's
-/// name and the two arrow tabs. The menu's buttons are made with the menu.
+/// The salon's buttons and the one dispatcher that hears them. Each control is made a button where it is
+/// built (the menu, the arrow tabs, the tool tray); the dispatcher acts on the name a press announces.
 /// </summary>
 internal static class InterfaceBuilder
 {
-    public static UIController Build(Runtime runtime, SalonRoomBuilder.Room room, IEnumerable<Instrument> trayItems, CameraScroll scroll,
-        SalonControllersBuilder.Controllers controllers, SaundController sound)
+    public static UIController Build(Runtime runtime, CameraScroll scroll, SalonControllersBuilder.Controllers controllers, SaundController sound)
     {
-        foreach (var item in trayItems) MakeButton(item.SceneObject);
-        foreach (var arrow in new[] { "TipLeft", "TipRight" }) MakeButton(room.ScrollTabs.FindChild(arrow)!);
-
         var ui = runtime.CreateObject("UIController").AddComponent(new UIController
         {
             _mananger = controllers.Manager,
@@ -25,7 +21,8 @@ internal static class InterfaceBuilder
         return ui;
     }
 
-    private static void MakeButton(SceneObject control)
+    /// <summary>Makes a control with a collider one of the salon's buttons: a press announces the control's name.</summary>
+    public static void MakeButton(SceneObject control)
     {
         control.AddComponent(new Button { nameButton = control.Name });
         control.AddComponent<ButtonMove>();

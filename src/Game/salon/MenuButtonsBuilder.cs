@@ -107,8 +107,7 @@ internal static class MenuButtonsBuilder
         button.Transform.LocalPosition = new Vector3(at, 0);
         button.Transform.LocalScale = new Vector3(scale, scale, 1);
         button.AddComponent(new BoxCollider2D { Size = sprite.Size });
-        button.AddComponent(new Button { nameButton = name });
-        button.AddComponent<ButtonMove>();
+        InterfaceBuilder.MakeButton(button);
         ScenePictures.Add(runtime, "Badge", button.Transform, Vector2.Zero, sprite, SortingBands.MenuLayer, SortingBands.MenuBadges);
         return button;
     }

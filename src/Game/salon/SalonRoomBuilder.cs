@@ -69,8 +69,10 @@ internal static class SalonRoomBuilder
         var tipLeft = ScenePictures.Add(runtime, "TipLeft", scrollTabs.Transform, new Vector2(-6.1f, 0.6f), arrow, SortingBands.TrayLayer, SortingBands.ScrollTabs);
         tipLeft.Transform.LocalRotation = Rotation2D.FromDegrees(180);
         tipLeft.AddComponent(new BoxCollider2D { Size = new Vector2(1.2f, 1.2f) });
+        InterfaceBuilder.MakeButton(tipLeft);
         var tipRight = ScenePictures.Add(runtime, "TipRight", scrollTabs.Transform, new Vector2(6.1f, 0.6f), arrow, SortingBands.TrayLayer, SortingBands.ScrollTabs);
         tipRight.AddComponent(new BoxCollider2D { Size = new Vector2(1.2f, 1.2f) });
+        InterfaceBuilder.MakeButton(tipRight);
         return scrollTabs;
     }
 

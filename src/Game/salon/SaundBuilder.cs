@@ -17,7 +17,7 @@ internal static class SaundBuilder
             _instrument = Source(0.7f),
             _choesPlayerSuand = Clips(assets, "voice_{0:00}", 12),
             _clickAudio = Clips(assets, "ui_{0:00}", 14),
-            _workInstrumentSaund = Clips(assets, "tool_{0}", 9),
+            _workInstrumentSaund = Clips(assets, "tool_{0}", SaundController.WorkIdCount),
         });
     }
 

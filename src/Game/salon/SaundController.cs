@@ -8,6 +8,18 @@ namespace LittleSalon.Game;
 /// </summary>
 public sealed class SaundController : Component
 {
+    // Work ids: each tool's working noise in _workInstrumentSaund. The shaver has none.
+    public const int WorkShampoo = 0;
+    public const int WorkShower = 1;
+    public const int WorkTowel = 2;
+    public const int WorkHairdryer = 3;
+    public const int WorkComb = 4;
+    public const int WorkScisors = 5;
+    public const int WorkHairGrow = 6;
+    public const int WorkCurlet = 7;
+    public const int WorkThumb = 8;
+    public const int WorkIdCount = 9;
+
     internal AudioSource _player = null!;
     internal AudioSource _clik = null!;
     internal AudioSource _instrument = null!;
@@ -39,6 +51,10 @@ public sealed class SaundController : Component
         Play(_instrument, _workInstrumentSaund[id]);
     }
 
+    /// <summary>
+    /// Stops the tool noise, whichever tool started it: one source carries every tool's noise, so a release
+    /// stops what runs there, and the id a tool passes only says which tool lets go.
+    /// </summary>
     public void OffInstrument(int id)
     {
         if (_instrument.IsPlaying) _instrument.Stop();

@@ -25,8 +25,8 @@ public static class SalonScene
         var photos = PhotoKeeperBuilder.Build(runtime, assets, menu, room.PhotoBackdrops);
         var controllers = SalonControllersBuilder.Build(runtime, room, cast, hair, sound, menu, booth, photos);
         var tools = ToolsBuilder.Build(runtime, assets, room, hair, sound, controllers);
-        var decor = DecorBuilder.Build(runtime, assets, room, tools.Controller, sound, controllers);
+        var decor = DecorBuilder.Build(runtime, assets, room, tools, sound, controllers);
         var scroll = CameraScrollBuilder.Build(runtime, room, hair, decor.Colliders, controllers);
-        InterfaceBuilder.Build(runtime, room, tools.Tray.Items, scroll, controllers, sound);
+        InterfaceBuilder.Build(runtime, scroll, controllers, sound);
     }
 }

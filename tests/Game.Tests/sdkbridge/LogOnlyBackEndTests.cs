@@ -1,6 +1,7 @@
 using KPlugins;
 using KPlugins.Common;
 using KPlugins.Core;
+using KPlugins.Platforms.Ios;
 using LittleSalon.Engine;
 
 namespace LittleSalon.Game.Tests;

@@ -2,7 +2,8 @@ namespace KPlugins.Common;
 
 /// <summary>
 /// The ad notifiers of the platforms: each entry point raises its event with the event's fixed ad type.
-/// Which kind of ad a call is about is told by which notifier receives it, one per kind.
+/// Which kind of ad a call is about is told by which notifier receives it, one per kind. The log-only back
+/// end keeps the events but overrides the entry points, so it never raises them.
 /// </summary>
 /// <remarks>
 /// Field-like events swap their handler list with a compare-and-swap loop, and a raise reads the list
@@ -19,13 +20,13 @@ public abstract class AdUnitNotifierBase : IAdUnitNotifier
     public event EventHandler<EventParamsAd>? AdStarted;
     public event EventHandler<EventParamsAd>? AdRewarded;
 
-    public void OnAdLoaded(int _network, int _adUnitIndex) => Raise(AdLoaded, _network, AdUnitType.banner, _adUnitIndex);
-    public void OnAdFailedToLoad(int _network, int _adUnitIndex) => Raise(AdFailedToLoad, _network, AdUnitType.banner, _adUnitIndex);
-    public void OnAdShowing(int _network, int _adUnitIndex) => Raise(AdShowing, _network, AdUnitType.banner, _adUnitIndex);
-    public void OnAdShowError(int _network, int _adUnitIndex) => Raise(AdShowError, _network, AdUnitType.banner, _adUnitIndex);
-    public void OnAdClosed(int _network, int _adUnitIndex) => Raise(AdClosed, _network, AdUnitType.banner, _adUnitIndex);
-    public void OnAdLeavingApp(int _network, int _adUnitIndex) => Raise(AdLeavingApp, _network, AdUnitType.banner, _adUnitIndex);
-    public void OnAdStarted(int _network, int _adUnitIndex) => Raise(AdStarted, _network, AdUnitType.reward, _adUnitIndex);
+    public virtual void OnAdLoaded(int _network, int _adUnitIndex) => Raise(AdLoaded, _network, AdUnitType.banner, _adUnitIndex);
+    public virtual void OnAdFailedToLoad(int _network, int _adUnitIndex) => Raise(AdFailedToLoad, _network, AdUnitType.banner, _adUnitIndex);
+    public virtual void OnAdShowing(int _network, int _adUnitIndex) => Raise(AdShowing, _network, AdUnitType.banner, _adUnitIndex);
+    public virtual void OnAdShowError(int _network, int _adUnitIndex) => Raise(AdShowError, _network, AdUnitType.banner, _adUnitIndex);
+    public virtual void OnAdClosed(int _network, int _adUnitIndex) => Raise(AdClosed, _network, AdUnitType.banner, _adUnitIndex);
+    public virtual void OnAdLeavingApp(int _network, int _adUnitIndex) => Raise(AdLeavingApp, _network, AdUnitType.banner, _adUnitIndex);
+    public virtual void OnAdStarted(int _network, int _adUnitIndex) => Raise(AdStarted, _network, AdUnitType.reward, _adUnitIndex);
 
     /// <summary>The reward's key and value stay here: the game's notifier hands back the ones it was given.</summary>
     public virtual void OnAdRewarded(int _network, int _adUnitIndex, string _keyAdmob, string _valueAdmob) =>

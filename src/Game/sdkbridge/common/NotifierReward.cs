@@ -27,7 +27,9 @@ public sealed class NotifierReward : Notifier
     // The plug-in answers from its own thread: the answer belongs to the run this notifier was made in.
     private readonly Runtime _runtime = Runtime.Current;
 
-    public NotifierReward() : base("Reward") { }
+    public NotifierReward()
+        : base("Reward", Handlers.Loaded | Handlers.FailedToLoad | Handlers.Started | Handlers.LeavingApp
+            | Handlers.Closed | Handlers.ShowError | Handlers.Rewarded) { }
 
     /// <summary>Replaces any pending reward.</summary>
     public static void SetParams(SceneObject? parent, string methodCallback, string rewardKey, string rewardValue)
@@ -38,26 +40,21 @@ public sealed class NotifierReward : Notifier
         m_rewardValue = rewardValue;
     }
 
-    public override void OnAdLoaded(object? sender, EventParamsAd e) => Write(nameof(OnAdLoaded), e);
-    public override void OnAdFailedToLoad(object? sender, EventParamsAd e) => Write(nameof(OnAdFailedToLoad), e);
-    public override void OnAdStarted(object? sender, EventParamsAd e) => Write(nameof(OnAdStarted), e);
-    public override void OnAdLeavingApp(object? sender, EventParamsAd e) => Write(nameof(OnAdLeavingApp), e);
-
     public override void OnAdClosed(object? sender, EventParamsAd e)
     {
-        Write(nameof(OnAdClosed), e);
+        base.OnAdClosed(sender, e);
         Deliver(false);
     }
 
     public override void OnAdShowError(object? sender, EventParamsAd e)
     {
-        Write(nameof(OnAdShowError), e);
+        base.OnAdShowError(sender, e);
         Deliver(false);
     }
 
     public override void OnAdRewarded(object? sender, EventParamsAd e)
     {
-        Write(nameof(OnAdRewarded), e);
+        base.OnAdRewarded(sender, e);
         Deliver(true);
     }
 

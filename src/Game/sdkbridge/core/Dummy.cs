@@ -8,7 +8,7 @@ namespace KPlugins.Core;
 /// A back end with no plug-in behind it: every request of the facade's kind, every ad notification and
 /// every dialog answer is only written to the log. A rewarded ad is answered at once as earned.
 /// </summary>
-public sealed class Dummy : IAdUnitNotifier, ISupport
+public sealed class Dummy : AdUnitNotifierBase, ISupport
 {
     // Made on the game's thread; its lines go to that run's log from whichever thread calls.
     private readonly EngineLog _log = Runtime.Current.Log;
@@ -22,16 +22,8 @@ public sealed class Dummy : IAdUnitNotifier, ISupport
 
     public int height { get; set; }
 
-    // Subscribers are kept, but a log-only back end never has anything to tell them.
+    // Subscribers are kept, but a log-only back end never has an answer to tell them.
 #pragma warning disable CS0067
-    public event EventHandler<EventParamsAd>? AdLoaded;
-    public event EventHandler<EventParamsAd>? AdFailedToLoad;
-    public event EventHandler<EventParamsAd>? AdShowing;
-    public event EventHandler<EventParamsAd>? AdShowError;
-    public event EventHandler<EventParamsAd>? AdClosed;
-    public event EventHandler<EventParamsAd>? AdLeavingApp;
-    public event EventHandler<EventParamsAd>? AdStarted;
-    public event EventHandler<EventParamsAd>? AdRewarded;
     public event Action<string>? DialogEscape;
     public event Action<int, string>? DialogClickBut;
     public event Action<int>? TryQuitApp;
@@ -74,15 +66,15 @@ public sealed class Dummy : IAdUnitNotifier, ISupport
         return 0;
     }
 
-    public void OnAdLoaded(int _network, int _adUnitIndex) => DummyDebug(nameof(OnAdLoaded));
-    public void OnAdFailedToLoad(int _network, int _adUnitIndex) => DummyDebug(nameof(OnAdFailedToLoad));
-    public void OnAdShowing(int _network, int _adUnitIndex) => DummyDebug(nameof(OnAdShowing));
-    public void OnAdShowError(int _network, int _adUnitIndex) => DummyDebug(nameof(OnAdShowError));
-    public void OnAdClosed(int _network, int _adUnitIndex) => DummyDebug(nameof(OnAdClosed));
-    public void OnAdLeavingApp(int _network, int _adUnitIndex) => DummyDebug(nameof(OnAdLeavingApp));
-    public void OnAdStarted(int _network, int _adUnitIndex) => DummyDebug(nameof(OnAdStarted));
-    public void OnAdRewarded(int _network, int _adUnitIndex, string _keyAdmob, string _valueAdmob) => DummyDebug(nameof(OnAdRewarded));
-    public void OnBannerHeight(int _height) => DummyDebug(nameof(OnBannerHeight));
+    public override void OnAdLoaded(int _network, int _adUnitIndex) => DummyDebug(nameof(OnAdLoaded));
+    public override void OnAdFailedToLoad(int _network, int _adUnitIndex) => DummyDebug(nameof(OnAdFailedToLoad));
+    public override void OnAdShowing(int _network, int _adUnitIndex) => DummyDebug(nameof(OnAdShowing));
+    public override void OnAdShowError(int _network, int _adUnitIndex) => DummyDebug(nameof(OnAdShowError));
+    public override void OnAdClosed(int _network, int _adUnitIndex) => DummyDebug(nameof(OnAdClosed));
+    public override void OnAdLeavingApp(int _network, int _adUnitIndex) => DummyDebug(nameof(OnAdLeavingApp));
+    public override void OnAdStarted(int _network, int _adUnitIndex) => DummyDebug(nameof(OnAdStarted));
+    public override void OnAdRewarded(int _network, int _adUnitIndex, string _keyAdmob, string _valueAdmob) => DummyDebug(nameof(OnAdRewarded));
+    public override void OnBannerHeight(int _height) => DummyDebug(nameof(OnBannerHeight));
 
     public void ShowToast(int _showTime, string _message) => DummyDebug(Invariant($"{nameof(ShowToast)} -> {_showTime}, {_message}"));
 

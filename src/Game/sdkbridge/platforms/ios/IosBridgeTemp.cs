@@ -2,6 +2,8 @@ using KPlugins.Common;
 using LittleSalon.Engine;
 using static System.FormattableString;
 
+namespace KPlugins.Platforms.Ios;
+
 /// <summary>
 /// Takes the requests an iOS native bridge would take and writes each, with its arguments, to the log.
 /// </summary>
