@@ -110,6 +110,8 @@ public static class DesktopHost
         var cache = new RasterCache(RasterCache.DefaultFolder(environment));
         using var rasterHelper = RasterHelper.ForThisGame(cache.Folder);
         using var textures = new SpriteTextures(assets, log, cache, rasterHelper);
+        // Started before the sprites, so the icon is ready when the window opens.
+        var icon = GameIcon.TryStart(new SpriteRasterizer(assets, cache, workers: 1, rasterHelper), assets, log);
         textures.Preload(runtime, RasterScale.For(PixelsPerUnit(runtime)));
 
         using var window = GameWindow.TryOpen(width, height);
@@ -118,6 +120,7 @@ public static class DesktopHost
             Console.Error.WriteLine("Little Salon cannot start: no display (the window could not be opened)");
             return 1;
         }
+        if (icon != null) window.SetIcon(icon.Finish(log));
         log.Info($"Little Salon started: data in {dataFolder}, assets in {assets.Root}");
         try
         {

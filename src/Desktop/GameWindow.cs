@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using LittleSalon.Engine;
 using Raylib_cs;
 
@@ -49,6 +50,29 @@ public sealed class GameWindow : IDisposable
         if (minimized == _minimized) return false;
         _minimized = minimized;
         return true;
+    }
+
+    /// <summary>The window's and the task bar's icon, offered at every size given.</summary>
+    public unsafe void SetIcon(IReadOnlyList<IconPicture> pictures)
+    {
+        if (pictures.Count == 0) return;
+        var pinned = pictures.Select(p => GCHandle.Alloc(p.Rgba, GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = new Image[pictures.Count];
+            for (int i = 0; i < images.Length; i++)
+                images[i] = new Image
+                {
+                    Data = (void*)pinned[i].AddrOfPinnedObject(), Width = pictures[i].Size, Height = pictures[i].Size, Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            // The window system copies the pixels before this returns.
+            fixed (Image* first = images) Raylib.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var handle in pinned) handle.Free();
+        }
     }
 
     /// <summary>Writes what has been drawn so far this frame as a PNG; call before the frame ends.</summary>

@@ -75,4 +75,23 @@ public class DamagedAssetTests
             Assert.Single(Lines(run.Output), l => l.StartsWith("[Warning] Sprite")));
         Assert.DoesNotContain("[Error]", run.Output);
     }
+
+    [DisplayTheory]
+    [InlineData("missing", "[Warning] The window keeps its default icon: Asset 'svg/icon/little_salon.svg' is missing")]
+    [InlineData("no size", "[Warning] The window keeps its default icon: SVG 'svg/icon/little_salon.svg' cannot be used: it has no width and height")]
+    [InlineData("unreadable", "[Error] The window keeps its default icon: Sprite 'svg/icon/little_salon.svg' is not a readable SVG")]
+    public void AnIconThatCannotBeDrawnLeavesTheWindowItsDefaultIconWithOneLine(string damage, string line)
+    {
+        using var install = new GameInstall();
+        var path = install.Asset(GameIcon.SvgPath);
+        if (damage == "missing") File.Delete(path);
+        else if (damage == "no size") File.WriteAllText(path, "<svg xmlns='http://www.w3.org/2000/svg'><circle r='5'/></svg>");
+        else File.WriteAllText(path, "<svg xmlns='http://www.w3.org/2000/svg' width='336' height='336'><circle r='5'</svg>");
+
+        var run = install.Run("--frames", "10");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.StartsWith(line, Assert.Single(Lines(run.Output), l => l.Contains("default icon")));
+        Assert.Contains("First frame drawn", run.Output);
+    }
 }

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using LittleSalon.Engine;
 using LittleSalon.Game;
 
@@ -11,7 +10,7 @@ namespace LittleSalon.Desktop.Tests;
 /// A visit played in the real window at the machine's own pace by the X server's pointer, recorded, and
 /// played back from the recording: the last frame and the kept photo come out the same to the pixel.
 /// </summary>
-public partial class RecordedVisitTests
+public class RecordedVisitTests
 {
     [PrivateDisplayFact]
     public void A_recorded_visit_plays_back_to_the_same_last_frame_and_the_same_photo()
@@ -65,7 +64,7 @@ public partial class RecordedVisitTests
             frames.WaitForTime((visit.LastFrame + ScriptedVisit.Pause) / 60.0);
         }
         // Asked to quit as a session ending would ask it: the frame it is drawing is its last.
-        Assert.Equal(0, Kill(game.Id, SignalTerminate));
+        GameProcess.Terminate(game);
         var played = GameProcess.Finish(game, patience);
         if (Environment.GetEnvironmentVariable("LITTLESALON_KEEP_VISIT") is { Length: > 0 } keep)
         {
@@ -187,9 +186,4 @@ public partial class RecordedVisitTests
             _stream?.Dispose();
         }
     }
-
-    private const int SignalTerminate = 15;
-
-    [LibraryImport("libc", EntryPoint = "kill")]
-    private static partial int Kill(int pid, int signal);
 }

@@ -21,13 +21,13 @@ public sealed partial class XPointer : IDisposable
     /// <summary>The pointer of the display over its top-level window with this title; null when there is no such window.</summary>
     public static XPointer? Over(string displayName, string title)
     {
-        var display = XOpenDisplay(displayName);
+        var display = XWindow.XOpenDisplay(displayName);
         Assert.True(display != IntPtr.Zero, "no X display to press on");
-        var root = XDefaultRootWindow(display);
-        if (Find(display, root, title, depth: 2) is { } window
+        var root = XWindow.XDefaultRootWindow(display);
+        if (XWindow.FindNamed(display, root, title) is { } window
             && XTranslateCoordinates(display, window, root, 0, 0, out int x, out int y, out _) != 0)
             return new XPointer(display, x, y);
-        XCloseDisplay(display);
+        XWindow.XCloseDisplay(display);
         return null;
     }
 
@@ -43,51 +43,12 @@ public sealed partial class XPointer : IDisposable
         XFlush(_display);
     }
 
-    public void Dispose() => XCloseDisplay(_display);
+    public void Dispose() => XWindow.XCloseDisplay(_display);
 
-    private static IntPtr? Find(IntPtr display, IntPtr window, string title, int depth)
-    {
-        if (XFetchName(display, window, out var name) != 0 && name != IntPtr.Zero)
-        {
-            bool match = Marshal.PtrToStringUTF8(name) == title;
-            XFree(name);
-            if (match) return window;
-        }
-        if (depth == 0 || XQueryTree(display, window, out _, out _, out var children, out uint count) == 0) return null;
-        try
-        {
-            for (int i = 0; i < count; i++)
-                if (Find(display, Marshal.ReadIntPtr(children, i * IntPtr.Size), title, depth - 1) is { } found) return found;
-            return null;
-        }
-        finally
-        {
-            if (children != IntPtr.Zero) XFree(children);
-        }
-    }
-
-    private const string X11 = "libX11.so.6";
-
-    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string? name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport(X11)]
-    private static partial IntPtr XDefaultRootWindow(IntPtr display);
-
-    [LibraryImport(X11)]
-    private static partial int XFetchName(IntPtr display, IntPtr window, out IntPtr name);
-
-    [LibraryImport(X11)]
-    private static partial int XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out uint count);
+    private const string X11 = XWindow.X11;
 
     [LibraryImport(X11)]
     private static partial int XTranslateCoordinates(IntPtr display, IntPtr from, IntPtr to, int x, int y, out int toX, out int toY, out IntPtr child);
-
-    [LibraryImport(X11)]
-    private static partial int XFree(IntPtr data);
 
     [LibraryImport(X11)]
     private static partial int XFlush(IntPtr display);
@@ -98,3 +59,4 @@ public sealed partial class XPointer : IDisposable
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeButtonEvent(IntPtr display, uint button, int press, nuint delay);
 }
+
