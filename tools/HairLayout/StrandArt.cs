@@ -236,25 +236,25 @@ sealed class Lock
         }
     }
 
-    // A band along the lock between offsets u0(t) and u1(t) for t in [ta, tb], closed into a shape.
-    string Band(double ta, double tb, Func<double, double> u0, Func<double, double> u1, int n = 24)
+    // n + 1 points from `from` to `to`.
+    static List<P> Sample(double from, double to, int n, Func<double, P> point) =>
+        Enumerable.Range(0, n + 1).Select(i => point(from + (to - from) * i / n)).ToList();
+
+    // A closed shape: along one run of points and back along the other.
+    static string Shape(List<P> there, List<P> back)
     {
-        var a = new List<P>();
-        var b = new List<P>();
-        for (int i = 0; i <= n; i++)
-        {
-            double t = ta + (tb - ta) * i / n;
-            a.Add(At(t, u0(t)));
-            b.Add(At(t, u1(t)));
-        }
-        b.Reverse();
+        back.Reverse();
         var sb = new StringBuilder();
-        AppendSmooth(sb, a, true);
-        sb.Append($"L{F(b[0].X)},{F(b[0].Y)} ");
-        AppendSmooth(sb, b, false);
+        AppendSmooth(sb, there, true);
+        sb.Append($"L{F(back[0].X)},{F(back[0].Y)} ");
+        AppendSmooth(sb, back, false);
         sb.Append('Z');
         return sb.ToString();
     }
+
+    // A band along the lock between offsets u0(t) and u1(t) for t in [ta, tb].
+    string Band(double ta, double tb, Func<double, double> u0, Func<double, double> u1, int n = 24) =>
+        Shape(Sample(ta, tb, n, t => At(t, u0(t))), Sample(ta, tb, n, t => At(t, u1(t))));
 
     // A lens that swells from nothing at ta and tb to a half width of `half` around the offset u(t).
     string Lens(double ta, double tb, Func<double, double> u, double half, int n = 16) =>
@@ -262,14 +262,8 @@ sealed class Lock
 
     string Line(double ta, double tb, Func<double, double> u, int n = 16)
     {
-        var pts = new List<P>();
-        for (int i = 0; i <= n; i++)
-        {
-            double t = ta + (tb - ta) * i / n;
-            pts.Add(At(t, u(t)));
-        }
         var sb = new StringBuilder();
-        AppendSmooth(sb, pts, true);
+        AppendSmooth(sb, Sample(ta, tb, n, t => At(t, u(t))), true);
         return sb.ToString().TrimEnd();
     }
 
@@ -344,24 +338,8 @@ sealed class Lock
     }
 
     // A shape across the lock, between the lines t = top(u) and t = bottom(u), for u from -reach to reach.
-    string Across(Func<double, double> top, Func<double, double> bottom, double reach, int n = 30)
-    {
-        var a = new List<P>();
-        var b = new List<P>();
-        for (int i = 0; i <= n; i++)
-        {
-            double u = -reach + 2 * reach * i / n;
-            a.Add(At(top(u), u));
-            b.Add(At(bottom(u), u));
-        }
-        b.Reverse();
-        var sb = new StringBuilder();
-        AppendSmooth(sb, a, true);
-        sb.Append($"L{F(b[0].X)},{F(b[0].Y)} ");
-        AppendSmooth(sb, b, false);
-        sb.Append('Z');
-        return sb.ToString();
-    }
+    string Across(Func<double, double> top, Func<double, double> bottom, double reach, int n = 30) =>
+        Shape(Sample(-reach, reach, n, u => At(top(u), u)), Sample(-reach, reach, n, u => At(bottom(u), u)));
 
     // Fine lines along the lock: dark ones between the hairs, two light ones through the shine.
     string StrandLines()
