@@ -153,6 +153,11 @@ public static class DesktopHost
         (int Width, int Height)? recordedSize = null;
         // Made once: a frame of a normal run allocates nothing.
         Action<string> answered = what => recorder?.Answered(what);
+        // When the workers finish a new raster of a drawn picture depends on the machine: a recording notes the
+        // frame, its playback swaps it there, and any other counted run swaps it at once.
+        bool replaying = script?.IsRecording == true;
+        textures.HoldsReplacements = replaying;
+        if (recorder != null) textures.Replaced += recorder.Swapped;
         for (int frame = 1; ; frame++)
         {
             bool fullscreen = Raylib.IsKeyPressed(KeyboardKey.F11) || script?.FullscreenAt(frame) == true;
@@ -186,12 +191,11 @@ public static class DesktopHost
                 // A new scene or a resized window: every sprite at the new size, what is seen first.
                 if (runtime.ActiveScene != scene) textures.ReleaseUnused(runtime);
                 scene = runtime.ActiveScene;
-                bool resized = scale != 0 && wanted != scale;
                 scale = wanted;
                 textures.Preload(runtime, scale);
-                // Meanwhile a normal run draws the old pictures scaled; a counted one waits, to draw the same frames on any machine.
-                if (resized && pace.Counted) textures.FinishAll();
             }
+            if (replaying)
+                foreach (var key in script!.RastersAt(frame)) textures.Replace(key);
 
             bool last = frame >= options.Frames || frame >= script?.EndFrame || window.CloseRequested || platform.QuitRequested || closeSignal.Received;
             Raylib.BeginDrawing();
@@ -205,6 +209,7 @@ public static class DesktopHost
             if (last) return saved && shotsSaved;
             // After the frame is shown, so the first one does not wait for pictures it does not draw.
             textures.UploadFinished(UploadBudget);
+            if (pace.Counted && !replaying) textures.FinishReplacements();
         }
     }
 

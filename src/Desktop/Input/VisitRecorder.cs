@@ -69,6 +69,9 @@ public sealed class VisitRecorder : IInputSource, IDisposable
     /// <summary>A service answered after this frame's step.</summary>
     public void Answered(string what) => Step("answer " + what);
 
+    /// <summary>After this frame was drawn, a drawn picture was swapped for its new raster: the next frame draws it.</summary>
+    public void Swapped(string sprite) => Write(string.Create(CultureInfo.InvariantCulture, $"{_frame + 1} raster {sprite}"));
+
     /// <summary>The frame is drawn: what it did goes to disk.</summary>
     public void EndFrame(bool last)
     {

@@ -29,6 +29,15 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
 
     public int Count => _entries.Count;
 
+    /// <summary>
+    /// A played-back visit swaps a drawn picture for a new raster only where the recording says
+    /// (<see cref="Replace"/>), not when the workers happen to finish it.
+    /// </summary>
+    public bool HoldsReplacements { get; set; }
+
+    /// <summary>Heard when a drawn picture was swapped for a new raster of it (a finer one, or one for a new size).</summary>
+    public event Action<string>? Replaced;
+
     /// <summary>The sprite's texture; false if it cannot be drawn.</summary>
     public bool TryGet(Sprite sprite, float scale, out Texture2D texture)
     {
@@ -80,8 +89,8 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
             if (!rasterizer.TryTakeFinished(out var job)) break;
             large |= job.Bytes > LargeUploadBytes;
             if (job.Taken) continue;
-            if (_entries.TryGetValue(job.Sprite.Key, out var entry)) Take(entry, job);
-            else job.Image?.Dispose(); // its sprite was released meanwhile
+            if (!_entries.TryGetValue(job.Sprite.Key, out var entry)) job.Image?.Dispose(); // its sprite was released meanwhile
+            else if (!(HoldsReplacements && entry.Texture.Id != 0)) Take(entry, job);
         }
     }
 
@@ -101,6 +110,25 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
             if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
             _entries.Remove(key);
         }
+    }
+
+    /// <summary>Blocks until every drawn picture that is being rasterized again has its new raster.</summary>
+    public void FinishReplacements()
+    {
+        foreach (var entry in _entries.Values)
+            if (entry.Texture.Id != 0 && entry.Job is { } job)
+            {
+                rasterizer.Wait(job);
+                Take(entry, job);
+            }
+    }
+
+    /// <summary>Swaps the sprite's drawn picture for the raster on its way, waiting for it, as a recording says it was.</summary>
+    public void Replace(string key)
+    {
+        if (!_entries.TryGetValue(key, out var entry) || entry.Job is not { } job) return;
+        rasterizer.Wait(job);
+        Take(entry, job);
     }
 
     /// <summary>Blocks until every sprite asked for so far has its texture.</summary>
@@ -148,9 +176,11 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
         try
         {
             var texture = Upload(image, job.Sprite.Path);
-            if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+            bool replacing = entry.Texture.Id != 0;
+            if (replacing) Raylib.UnloadTexture(entry.Texture);
             entry.Texture = texture;
             entry.Scale = job.Scale;
+            if (replacing) Replaced?.Invoke(job.Sprite.Key);
         }
         catch (SpriteLoadException e)
         {
