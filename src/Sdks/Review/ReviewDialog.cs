@@ -7,7 +7,7 @@ namespace LittleSalon.Sdks;
 /// stars to choose from, "Not now" and "Submit". While it is up it takes every press, so the game underneath
 /// sees none; a choice made here is only logged.
 /// </summary>
-public sealed class ReviewDialog : Component, IPointerClaim
+public sealed class ReviewDialog : Component, IPointerClaim, IFullScreenOverlay
 {
     private static readonly Colour Shade = new(0.1f, 0.08f, 0.15f, 0.45f);
     private static readonly Colour Card = Colour.White;
@@ -27,6 +27,8 @@ public sealed class ReviewDialog : Component, IPointerClaim
     internal bool WatchPointer;
 
     public bool IsOpen => _closed != null;
+
+    bool IFullScreenOverlay.IsUp => IsOpen;
 
     /// <summary>Stars chosen so far, 0 to 5.</summary>
     public int Stars { get; private set; }
