@@ -12,6 +12,9 @@ public sealed class DrawRecorder : IRenderer
 
     public List<ScreenText> ScreenTexts { get; } = new();
 
+    /// <summary>Pictures of the immediate-mode pass, with where they were drawn.</summary>
+    public List<(Sprite Sprite, ScreenRect Rect)> ScreenSprites { get; } = new();
+
     /// <summary>Each sprite drawn, with the view of the camera it was drawn through.</summary>
     public List<(Sprite Sprite, Matrix3x2 World, CameraView View)> Sprites { get; } = new();
 
@@ -23,6 +26,7 @@ public sealed class DrawRecorder : IRenderer
     public void DrawRect(Vector2 min, Vector2 max, Colour colour) { }
     public void DrawText(string text, Vector2 anchor, float height, Colour colour, TextAlign align) { }
     public void DrawScreenRect(ScreenRect rect, Colour colour) { }
+    public void DrawScreenSprite(Sprite sprite, ScreenRect rect, Colour tint) => ScreenSprites.Add((sprite, rect));
     public void DrawScreenText(string text, ScreenRect rect, float fontSize, Colour colour, TextAlign align) =>
         ScreenTexts.Add(new ScreenText(text, rect, fontSize, colour, align));
     public void End() { }

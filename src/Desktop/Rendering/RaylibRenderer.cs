@@ -137,18 +137,21 @@ public sealed class RaylibRenderer(SpriteTextures textures, TextDrawer textDrawe
     private void Quad(Texture2D texture, (Vector2 BottomLeft, Vector2 TopRight) bounds, in Matrix3x2 world, Colour tint)
     {
         World();
-        UseBlend(Blend.Premultiplied);
         var (bottomLeft, topRight) = bounds;
-        var tl = ToScreen(new Vector2(bottomLeft.X, topRight.Y), world);
-        var bl = ToScreen(bottomLeft, world);
-        var br = ToScreen(new Vector2(topRight.X, bottomLeft.Y), world);
-        var tr = ToScreen(topRight, world);
+        Quad(texture, ToScreen(new Vector2(bottomLeft.X, topRight.Y), world), ToScreen(bottomLeft, world),
+            ToScreen(new Vector2(topRight.X, bottomLeft.Y), world), ToScreen(topRight, world), tint);
+    }
+
+    /// <summary>The texture over four window points, its top-left corner first, then anticlockwise on the screen.</summary>
+    private void Quad(Texture2D texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Colour tint)
+    {
+        UseBlend(Blend.Premultiplied);
         var c = Premultiplied(tint);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        // The SVG's top-left pixel is texture (0, 0); world y points up.
+        // The SVG's top-left pixel is texture (0, 0), at the quad's top-left corner.
         Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(tl.X, tl.Y);
         Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(bl.X, bl.Y);
         Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(br.X, br.Y);
@@ -216,6 +219,15 @@ public sealed class RaylibRenderer(SpriteTextures textures, TextDrawer textDrawe
         Screen();
         UseBlend(Blend.Premultiplied);
         Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Premultiplied(colour));
+    }
+
+    public void DrawScreenSprite(Sprite sprite, ScreenRect rect, Colour tint)
+    {
+        // As finely as the rectangle shows it.
+        if (!textures.TryGet(sprite, RasterScale.For(rect.Height / sprite.Size.Y), out var texture)) return;
+        Screen();
+        float right = rect.X + rect.Width, bottom = rect.Y + rect.Height;
+        Quad(texture, new Vector2(rect.X, rect.Y), new Vector2(rect.X, bottom), new Vector2(right, bottom), new Vector2(right, rect.Y), tint);
     }
 
     public void DrawScreenText(string text, ScreenRect rect, float fontSize, Colour colour, TextAlign align)

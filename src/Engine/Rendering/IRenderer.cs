@@ -57,6 +57,10 @@ public interface IRenderer
     }
 
     void DrawScreenRect(ScreenRect rect, Colour colour);
+
+    /// <summary>Draws the sprite stretched over a rectangle of window pixels (a picture of the immediate-mode pass).</summary>
+    void DrawScreenSprite(Sprite sprite, ScreenRect rect, Colour tint) { }
+
     void DrawScreenText(string text, ScreenRect rect, float fontSize, Colour colour, TextAlign align);
 
     void End();
