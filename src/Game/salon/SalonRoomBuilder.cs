@@ -14,6 +14,12 @@ internal static class SalonRoomBuilder
 
     private static readonly Vector2 PhotoFrameAt = new(0, -0.75f);
 
+    /// <summary>
+    /// The arrow tabs' distance from the middle: whole inside the narrowest view (4:3 shows x from -6.67 to
+    /// 6.67) even at the outer end of their 0.3 swing, as 5.7 + 0.3 + half the arrow's 1.2 leaves a margin.
+    /// </summary>
+    private const float TipX = 5.7f;
+
     public sealed record Room(
         SceneObject Wall, SceneObject Stage, SceneObject Chair, SceneObject Tray, SceneObject ToolShelf, SceneObject DecorShelf,
         SceneObject[] PhotoBackdrops, SceneObject ScrollTabs, SpriteRenderer StartBackdrop);
@@ -61,16 +67,16 @@ internal static class SalonRoomBuilder
         return backdrops;
     }
 
-    /// <summary>The arrow tabs, inside the narrowest screen (4:3 shows x from -6.67 to 6.67).</summary>
+    /// <summary>The arrow tabs, one at each side of the table.</summary>
     private static SceneObject ScrollTabs(Runtime runtime, AssetCatalog assets)
     {
         var scrollTabs = runtime.CreateObject("ScrollTabs");
         var arrow = assets.Sprite("svg/salon/tab_arrow.svg");
-        var tipLeft = ScenePictures.Add(runtime, "TipLeft", scrollTabs.Transform, new Vector2(-6.1f, 0.6f), arrow, SortingBands.TrayLayer, SortingBands.ScrollTabs);
+        var tipLeft = ScenePictures.Add(runtime, "TipLeft", scrollTabs.Transform, new Vector2(-TipX, 0.6f), arrow, SortingBands.TrayLayer, SortingBands.ScrollTabs);
         tipLeft.Transform.LocalRotation = Rotation2D.FromDegrees(180);
         tipLeft.AddComponent(new BoxCollider2D { Size = new Vector2(1.2f, 1.2f) });
         InterfaceBuilder.MakeButton(tipLeft);
-        var tipRight = ScenePictures.Add(runtime, "TipRight", scrollTabs.Transform, new Vector2(6.1f, 0.6f), arrow, SortingBands.TrayLayer, SortingBands.ScrollTabs);
+        var tipRight = ScenePictures.Add(runtime, "TipRight", scrollTabs.Transform, new Vector2(TipX, 0.6f), arrow, SortingBands.TrayLayer, SortingBands.ScrollTabs);
         tipRight.AddComponent(new BoxCollider2D { Size = new Vector2(1.2f, 1.2f) });
         InterfaceBuilder.MakeButton(tipRight);
         return scrollTabs;
