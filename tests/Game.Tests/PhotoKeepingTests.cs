@@ -53,6 +53,41 @@ public class PhotoKeepingTests
     }
 
     [Fact]
+    public void Home_pressed_in_the_frame_the_shutter_is_due_keeps_the_photo_of_the_client_in_its_frame()
+    {
+        var (world, ui, keeper) = Salon();
+        var drawn = new DrawRecorder();
+        void Frame(float dt)
+        {
+            world.Step(dt);
+            world.Runtime.Render(drawn); // as the window draws every frame
+        }
+        ui.Button_OnClicked("Photo");
+        Frame(0.25f);
+        Frame(0.25f);
+        world.TakePlayed();
+        Assert.Empty(drawn.Snapshots);
+
+        // The finger comes down on Home in the frame whose time passes the shutter's 0.6 s.
+        var menu = world.Runtime.FindObject("Menu Camera")!.GetComponent<Camera>()!;
+        var home = world.Runtime.FindObject("Home")!.GetComponent<BoxCollider2D>()!.Bounds.Centre;
+        world.PointerAt(home, down: true, through: menu);
+        Frame(0.25f);
+        world.Input.Down = false;
+        Frame(1f / 60);
+        Frame(1f / 60);
+
+        Assert.Contains("ui_03", world.TakePlayed()); // the shutter
+        var (_, sprites) = Assert.Single(drawn.Snapshots);
+        Assert.Contains(sprites, s => s.Path == "svg/salon/photo_frame_0.svg");
+        Assert.Contains(sprites, s => s.Path == "svg/clients/client2_body.svg");
+        Assert.Single(world.Photos.Kept);
+        Assert.True(keeper._thumbnail.ActiveSelf);
+        // And home it went: the client has left the chair.
+        Assert.False(world.Find<PlayerController>()._player[2].ActiveSelf);
+    }
+
+    [Fact]
     public void Home_before_the_shutter_keeps_no_photo()
     {
         var (world, ui, keeper) = Salon();

@@ -1,3 +1,4 @@
+using System.Collections;
 using LittleSalon.Engine;
 
 namespace LittleSalon.Game;
@@ -34,6 +35,25 @@ public sealed class Mananger : Component
     }
 
     public void HomeButton()
+    {
+        // A press is dispatched before the frame's routines, so a Home in the very frame the photo's shutter
+        // is due would empty the frame under it: the shutter and its photo come first, and the salon goes
+        // home once this frame has drawn the photo.
+        if (_playerController.ShutterIfDue())
+        {
+            StartRoutine(HomeAfterTheShutter(), nameof(HomeAfterTheShutter));
+            return;
+        }
+        GoHome();
+    }
+
+    private IEnumerator HomeAfterTheShutter()
+    {
+        yield return null;
+        GoHome();
+    }
+
+    private void GoHome()
     {
         ResetToStartScreen();
         ShowStartBackdrop(100);

@@ -26,6 +26,10 @@ public sealed class PlayerController : Component
     internal int _id;
     internal bool _used;
 
+    private const float ShutterSeconds = 0.6f;
+    /// <summary>Game time the shutter of the photo under way is due; infinity when none is.</summary>
+    private float _shutterAt = float.PositiveInfinity;
+
     public void StartGame()
     {
         foreach (var client in _player)
@@ -84,6 +88,7 @@ public sealed class PlayerController : Component
         _decor.Transform.SetParent(_player[_id].Transform);
         _scroll[0].SetActive(false);
         _scroll[1].SetActive(false);
+        _shutterAt = Runtime.Time.Time + ShutterSeconds;
         StartRoutine(PhotoDone(), nameof(PhotoDone));
 
         if (_id is < 0 or > 5) return;
@@ -111,7 +116,22 @@ public sealed class PlayerController : Component
 
     public IEnumerator PhotoDone()
     {
-        yield return new WaitSeconds(0.6f);
+        yield return new WaitSeconds(ShutterSeconds);
+        Shutter();
+    }
+
+    /// <summary>Sounds the shutter and keeps the photo now if its time has come this frame; true when it did.</summary>
+    public bool ShutterIfDue()
+    {
+        if (Runtime.Time.Time < _shutterAt) return false;
+        StopRoutine(nameof(PhotoDone));
+        Shutter();
+        return true;
+    }
+
+    private void Shutter()
+    {
+        _shutterAt = float.PositiveInfinity;
         _saund.PhotoDone();
         _photoKeeper.Keep(_player[_id].Transform);
     }
