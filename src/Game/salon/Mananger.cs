@@ -69,9 +69,8 @@ public sealed class Mananger : Component
         C_ButtonMoving.mc_this!.f_Hide();
         _stul.SetActive(true);
         _playerController.StartPlayerGame(idPlayer);
-        _hair.Transform.SetParent(_head[idPlayer].Transform);
+        WearHair(idPlayer);
         _decorPoint.Transform.SetParent(_head[idPlayer].Transform);
-        _hair.SetActive(true);
         _decorPoint.SetActive(true);
         _saund.work = true;
         _fonStart.SceneObject.SetActive(false);
@@ -104,6 +103,16 @@ public sealed class Mananger : Component
         C_ButtonMoving.mc_this!.f_ButFotoShow();
         _scrollButton.SetActive(false);
         _playerController.StartPlayerGame(0);
+        // The booth's look puts away the hair of whoever sat in the chair; the booth's client wears its own,
+        // as in the chair and on its portrait.
+        WearHair(0);
+    }
+
+    /// <summary>The hair, laid out for the client, on the client's head.</summary>
+    private void WearHair(int idPlayer)
+    {
+        _hair.Transform.SetParent(_head[idPlayer].Transform);
+        _hair.SetActive(true);
     }
 
     public void StopScreenchot()
