@@ -188,7 +188,9 @@ public class SalonFlowTests
         var order = s.World.Runtime.DrawOrder().Select(c => c.Name).ToList();
         Assert.True(order.IndexOf("FonStart") < order.IndexOf("Wall"), string.Join(" ", order.Take(12)));
         Assert.True(s.Players._fon[backdrop].ActiveSelf);
-        Assert.Equal(s.Players._fon[backdrop].Transform, s.Players._player[client].Transform.Parent);
+        // It stands in the frame's opening, on the backdrop.
+        Assert.Equal(s.Players._opening[backdrop], s.Players._player[client].Transform.Parent);
+        Assert.Equal(s.Players._fon[backdrop].Transform, s.Players._opening[backdrop].Parent);
         Assert.Equal(new Vector3(0, -2.3f, 0), s.Players._player[client].Transform.LocalPosition);
         Assert.Equal(s.Players._player[client].Transform, s.Players._decor.Transform.Parent);
         Assert.False(s.Players._instrument.ActiveSelf);

@@ -69,6 +69,7 @@ public sealed class Mananger : Component
         C_ButtonMoving.mc_this!.f_Hide();
         _stul.SetActive(true);
         _playerController.StartPlayerGame(idPlayer);
+        _scrollButton.SetActive(true);
         WearHair(idPlayer);
         _decorPoint.Transform.SetParent(_head[idPlayer].Transform);
         _decorPoint.SetActive(true);
@@ -118,16 +119,20 @@ public sealed class Mananger : Component
     public void StopScreenchot()
     {
         _testCamera.Stop();
-        _scrollButton.SetActive(true);
         StartPlayGame(0);
         C_ButtonMoving.mc_this!.f_ButFotoHide();
     }
 
-    /// <summary>Puts the start backdrop behind the salon for the photo, with the table back on its first tab.</summary>
+    /// <summary>
+    /// Puts the start backdrop behind the salon for the photo, with the table back on its first tab; the
+    /// arrows and the swipes, which would move the room behind the photo, are put away until the next play.
+    /// </summary>
     public void Photo()
     {
         ShowStartBackdrop(-100);
         _cameraScroll.StartScroll();
+        _cameraScroll.Enabled = false;
+        _scrollButton.SetActive(false);
     }
 
     private void ResetToStartScreen()

@@ -15,6 +15,8 @@ public sealed class PlayerController : Component
     internal HairController _haierController = null!;
     public Animator _anim = null!;
     internal SceneObject[] _fon = Array.Empty<SceneObject>();
+    /// <summary>Each backdrop's frame opening: the client stands in it and is seen only inside it.</summary>
+    internal Transform[] _opening = Array.Empty<Transform>();
     internal Animator[] _moveInstrument = Array.Empty<Animator>();
     internal SceneObject _instrument = null!;
     internal HeadMover[] _headMover = Array.Empty<HeadMover>();
@@ -93,9 +95,10 @@ public sealed class PlayerController : Component
 
         if (_id is < 0 or > 5) return;
         var client = _player[_id];
-        SceneObject backdrop = _id is 2 or 3 ? _fon[0] : _fon[1];
+        int frame = _id is 2 or 3 ? 0 : 1;
+        SceneObject backdrop = _fon[frame];
         backdrop.SetActive(true);
-        client.Transform.SetParent(backdrop.Transform);
+        client.Transform.SetParent(_opening[frame]);
         _instrument.SetActive(false);
         if (_id == 4) client.Transform.LocalPosition = new Vector3(0, -2.3f, 0);
 
