@@ -27,7 +27,7 @@ public class PhotoKeepingTests
         world.Steps(7);
         var frame = new DrawRecorder();
         world.Runtime.Render(frame);
-        var (view, sprites) = Assert.Single(frame.Snapshots);
+        var (view, sprites, _) = Assert.Single(frame.Snapshots);
         // Client 2 stands in the first frame, 9 x 8 units at 100 pixels a unit.
         Assert.Equal((900f, 800f), (view.Viewport.Width, view.Viewport.Height));
         Assert.Contains(sprites, s => s.Path == "svg/salon/photo_frame_0.svg");
@@ -78,7 +78,7 @@ public class PhotoKeepingTests
         Frame(1f / 60);
 
         Assert.Contains("ui_03", world.TakePlayed()); // the shutter
-        var (_, sprites) = Assert.Single(drawn.Snapshots);
+        var (_, sprites, _) = Assert.Single(drawn.Snapshots);
         Assert.Contains(sprites, s => s.Path == "svg/salon/photo_frame_0.svg");
         Assert.Contains(sprites, s => s.Path == "svg/clients/client2_body.svg");
         Assert.Single(world.Photos.Kept);
