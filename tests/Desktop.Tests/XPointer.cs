@@ -4,7 +4,7 @@ namespace LittleSalon.Desktop.Tests;
 
 /// <summary>
 /// The X server's own pointer, moved and pressed through its test extension as a real mouse is: events
-/// the game reads from the window like any other, in window pixels of the named top-level window.
+/// the game reads from the window like any other, in window pixels of the game's own window.
 /// </summary>
 public sealed partial class XPointer : IDisposable
 {
@@ -18,15 +18,22 @@ public sealed partial class XPointer : IDisposable
         _originY = originY;
     }
 
-    /// <summary>The pointer over the top-level window with this title; null when there is no such window.</summary>
-    public static XPointer? Over(string title)
+    /// <summary>
+    /// The pointer over the game's own window, raised over any other (window tests run side by side on one
+    /// display); null when the game has no window there.
+    /// </summary>
+    public static XPointer? Over(System.Diagnostics.Process game)
     {
         var display = XOpenDisplay(null);
         Assert.True(display != IntPtr.Zero, "no X display to press on");
         var root = XDefaultRootWindow(display);
-        if (Find(display, root, title, depth: 2) is { } window
+        if (XButtonEvents.TopLevelWindow(display, GameWindow.Title, game.Id) is { } window
             && XTranslateCoordinates(display, window, root, 0, 0, out int x, out int y, out _) != 0)
+        {
+            XRaiseWindow(display, window);
+            XFlush(display);
             return new XPointer(display, x, y);
+        }
         XCloseDisplay(display);
         return null;
     }
@@ -45,27 +52,6 @@ public sealed partial class XPointer : IDisposable
 
     public void Dispose() => XCloseDisplay(_display);
 
-    private static IntPtr? Find(IntPtr display, IntPtr window, string title, int depth)
-    {
-        if (XFetchName(display, window, out var name) != 0 && name != IntPtr.Zero)
-        {
-            bool match = Marshal.PtrToStringUTF8(name) == title;
-            XFree(name);
-            if (match) return window;
-        }
-        if (depth == 0 || XQueryTree(display, window, out _, out _, out var children, out uint count) == 0) return null;
-        try
-        {
-            for (int i = 0; i < count; i++)
-                if (Find(display, Marshal.ReadIntPtr(children, i * IntPtr.Size), title, depth - 1) is { } found) return found;
-            return null;
-        }
-        finally
-        {
-            if (children != IntPtr.Zero) XFree(children);
-        }
-    }
-
     private const string X11 = "libX11.so.6";
 
     [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
@@ -78,16 +64,10 @@ public sealed partial class XPointer : IDisposable
     private static partial IntPtr XDefaultRootWindow(IntPtr display);
 
     [LibraryImport(X11)]
-    private static partial int XFetchName(IntPtr display, IntPtr window, out IntPtr name);
-
-    [LibraryImport(X11)]
-    private static partial int XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out uint count);
-
-    [LibraryImport(X11)]
     private static partial int XTranslateCoordinates(IntPtr display, IntPtr from, IntPtr to, int x, int y, out int toX, out int toY, out IntPtr child);
 
     [LibraryImport(X11)]
-    private static partial int XFree(IntPtr data);
+    private static partial int XRaiseWindow(IntPtr display, IntPtr window);
 
     [LibraryImport(X11)]
     private static partial int XFlush(IntPtr display);

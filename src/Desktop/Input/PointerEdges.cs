@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace LittleSalon.Desktop;
 
-/// <summary>A press (down) or a release of the primary button as the window system sent it, and where the pointer was.</summary>
-public readonly record struct PointerEdge(bool Down, Vector2 At);
+/// <summary>
+/// A press (down) or a release of the primary button as the window system sent it, and where the pointer was
+/// then; null where that is not known, and the window's position when the game takes the edge stands for it.
+/// </summary>
+public readonly record struct PointerEdge(bool Down, Vector2? At);
 
 /// <summary>
 /// The window system's presses and releases, in the order they came, handed to the game one a frame: a
@@ -30,7 +33,7 @@ public sealed class PointerEdges
         {
             _down = edge.Down;
             _disagreeing = 0;
-            return (edge.At, _down);
+            return (edge.At ?? windowAt, _down);
         }
         // The two sources see the same events a frame apart at most; a disagreement that lasts means the
         // edges missed one (a press the window took while another program held the pointer, say), and the

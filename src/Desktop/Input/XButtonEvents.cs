@@ -9,7 +9,7 @@ namespace LittleSalon.Desktop;
 /// press and a release that come between two frames cancel out. The window's own button events go to one
 /// client only (GLFW); the X Input extension's raw button events go to every client that asks, in order
 /// with the window's pointer motion and crossing events asked for on the same connection, which say where
-/// the pointer was and whether it was over the window.
+/// the pointer was when pressed and whether it was over the window.
 /// </summary>
 internal sealed unsafe partial class XButtonEvents : IDisposable
 {
@@ -52,7 +52,7 @@ internal sealed unsafe partial class XButtonEvents : IDisposable
             int major = 2, minor = 2;
             if (XIQueryVersion(display, ref major, ref minor) != 0 || major < 2 || (major == 2 && minor < 1)) return Fail(display);
             var root = XDefaultRootWindow(display);
-            if (OwnWindow(display, root, title, depth: 3) is not { } window) return Fail(display);
+            if (TopLevelWindow(display, title, Environment.ProcessId) is not { } window) return Fail(display);
 
             byte* bits = stackalloc byte[3];
             new Span<byte>(bits, 3).Clear();
@@ -121,10 +121,12 @@ internal sealed unsafe partial class XButtonEvents : IDisposable
         }
     }
 
+    // While the button is held, the window's press holds the pointer for GLFW alone: its motion comes to no
+    // other connection, so where a release happened is the window's to say.
     private void Edge(PointerEdges into, bool down)
     {
         _down = down;
-        into.Add(new PointerEdge(down, _at));
+        into.Add(new PointerEdge(down, down ? _at : null));
     }
 
     public void Dispose()
@@ -133,15 +135,18 @@ internal sealed unsafe partial class XButtonEvents : IDisposable
         NativeMemory.Free(_event);
     }
 
-    /// <summary>This process's top-level window with the title; window managers put it inside a frame of their own.</summary>
-    private static nint? OwnWindow(nint display, nint window, string title, int depth)
+    /// <summary>The top-level window with the title that the process <paramref name="pid"/> opened, if the display has it.</summary>
+    internal static nint? TopLevelWindow(nint display, string title, long pid) => Find(display, XDefaultRootWindow(display), title, pid, depth: 3);
+
+    // Window managers put a program's window inside a frame of their own.
+    private static nint? Find(nint display, nint window, string title, long pid, int depth)
     {
-        if (Name(display, window) == title && Pid(display, window) == Environment.ProcessId) return window;
+        if (Name(display, window) == title && Pid(display, window) == pid) return window;
         if (depth == 0 || XQueryTree(display, window, out _, out _, out var children, out uint count) == 0) return null;
         try
         {
             for (int i = 0; i < count; i++)
-                if (OwnWindow(display, ((nint*)children)[i], title, depth - 1) is { } found) return found;
+                if (Find(display, ((nint*)children)[i], title, pid, depth - 1) is { } found) return found;
             return null;
         }
         finally

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using LittleSalon.Engine;
+
+namespace LittleSalon.Desktop.Tests;
+
+/// <summary>The frames the running game has written to its recording, read as they come, and its game time.</summary>
+internal sealed partial class RecordedFrames(string path, Process game) : IDisposable
+{
+    private FileStream? _stream;
+    private StreamReader? _reader;
+    private string _partial = "";
+
+    public int Frame { get; private set; }
+
+    /// <summary>The game time of the frames so far: their steps, each at most what the game simulates of one.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Where the game last read the pointer, and whether it was pressed.</summary>
+    public Vector2 At { get; private set; }
+    public bool Down { get; private set; }
+
+    /// <summary>Until the game has recorded this frame; a game that ends first fails the test.</summary>
+    public void WaitForFrame(int frame) => WaitUntil(() => Frame >= frame, $"frame {frame}");
+
+    public void WaitForTime(double seconds) => WaitUntil(() => Time >= seconds - 1e-4, $"{seconds:0.00} s of game time");
+
+    public void WaitForPointerAt(Vector2 at) => WaitUntil(() => Vector2.Distance(At, at) < 1.5f, $"the pointer at {at}");
+
+    public void WaitForPointer(bool down) => WaitUntil(() => Down == down, down ? "the press" : "the release");
+
+    private void WaitUntil(Func<bool> seen, string what)
+    {
+        while (!seen())
+        {
+            Assert.False(game.HasExited, $"The game ended at frame {Frame} before it read {what}");
+            if (!ReadMore()) Thread.Sleep(2); // a poll for the game's next frame, not a wait for a time
+        }
+    }
+
+    private bool ReadMore()
+    {
+        if (_reader == null)
+        {
+            if (!File.Exists(path)) return false;
+            _stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            _reader = new StreamReader(_stream);
+        }
+        var text = _reader.ReadToEnd();
+        if (text.Length == 0) return false;
+        var lines = (_partial + text).Split('\n');
+        _partial = lines[^1];
+        foreach (var line in lines[..^1])
+        {
+            var parts = line.Split(' ');
+            if (parts.Length < 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out int frame)) continue;
+            Frame = Math.Max(Frame, frame);
+            if (parts is [_, "step", var step]) Time += Math.Min(float.Parse(step, CultureInfo.InvariantCulture), FrameTime.MaxFrameTime);
+            if (parts is [_, "press" or "move" or "release", var x, var y])
+            {
+                At = new Vector2(float.Parse(x, CultureInfo.InvariantCulture), float.Parse(y, CultureInfo.InvariantCulture));
+                Down = parts[1] == "press" || (Down && parts[1] == "move");
+            }
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        _reader?.Dispose();
+        _stream?.Dispose();
+    }
+
+    /// <summary>The X server's pointer over the game's window, once the window is up (the recording has its first frame).</summary>
+    public XPointer PointerOverWindow()
+    {
+        WaitForFrame(2);
+        return XPointer.Over(game) ?? throw new InvalidOperationException("The game's window is not on the display");
+    }
+
+    /// <summary>Asks the game to quit as a session ending would (SIGTERM): the frame it is drawing is its last.</summary>
+    public static void AskToQuit(Process game) => Assert.Equal(0, Kill(game.Id, SignalTerminate));
+
+    private const int SignalTerminate = 15;
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Kill(int pid, int signal);
+}
