@@ -68,7 +68,7 @@ public static class CuttingToolsBuilder
             EmissionRate = 40f,
             StartLifetime = 0.5f,
             StartSpeed = new FloatRange(0.8f, 2f),
-            StartSize = new FloatRange(0.12f, 0.24f),
+            StartSize = new FloatRange(0.18f, 0.32f),
             StartRotation = new FloatRange(0f, 360f),
             Gravity = new Vector2(0, -3f),
             ShapeRadius = 0.3f,
