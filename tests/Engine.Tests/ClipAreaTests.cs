@@ -4,14 +4,6 @@ namespace LittleSalon.Engine.Tests;
 
 public class ClipAreaTests
 {
-    private static SpriteRenderer Drawn(TestWorld world, string name, int order, Transform? parent = null)
-    {
-        var renderer = world.Runtime.CreateObject(name, parent).AddComponent<SpriteRenderer>();
-        renderer.Sprite = new Sprite($"{name}.svg", Vector2.One);
-        renderer.SortingOrder = order;
-        return renderer;
-    }
-
     /// <summary>The frame's calls as "name" for a sprite, "clip" and "unclip".</summary>
     private static string Drawing(TestWorld world, RecordingRenderer frame)
     {
@@ -32,16 +24,16 @@ public class ClipAreaTests
         var world = new TestWorld();
         world.Runtime.CreateObject("camera").AddComponent<Camera>();
         var frame = new RecordingRenderer();
-        Drawn(world, "wall", 0);
+        world.Drawn("wall", 0);
         var backdrop = world.Runtime.CreateObject("backdrop");
         backdrop.Transform.LocalPosition = new Vector3(2, 1, 0);
-        Drawn(world, "border", 20, backdrop.Transform);
+        world.Drawn("border", 20, backdrop.Transform);
         var opening = world.Runtime.CreateObject("opening", backdrop.Transform);
         var area = opening.AddComponent(new ClipArea { Offset = new Vector2(0, -0.5f), Size = new Vector2(4, 3) });
         var client = world.Runtime.CreateObject("client", opening.Transform);
-        Drawn(world, "body", 5, client.Transform);
-        Drawn(world, "hair", 30, client.Transform);
-        Drawn(world, "toast", 40);
+        world.Drawn("body", 5, client.Transform);
+        world.Drawn("hair", 30, client.Transform);
+        world.Drawn("toast", 40);
 
         // In drawing order the clip is set where a drawable under the area comes and taken off where one that is not does.
         Assert.Equal("wall clip body unclip border clip hair unclip toast", Drawing(world, frame));
