@@ -136,7 +136,21 @@ internal sealed unsafe partial class XButtonEvents : IDisposable
     }
 
     /// <summary>The top-level window with the title that the process <paramref name="pid"/> opened, if the display has it.</summary>
-    internal static nint? TopLevelWindow(nint display, string title, long pid) => Find(display, XDefaultRootWindow(display), title, pid, depth: 3);
+    internal static nint? TopLevelWindow(nint display, string title, long pid)
+    {
+        // Other programs' windows may go while they are looked at; Xlib's own handler would end the process
+        // over that, so for the walk a handler of ours lets the call fail instead (GLFW does the same).
+        var previous = XSetErrorHandler((nint)(delegate* unmanaged<nint, nint, int>)&IgnoreError);
+        try { return Find(display, XDefaultRootWindow(display), title, pid, depth: 3); }
+        finally
+        {
+            XSync(display, 0);
+            XSetErrorHandler(previous);
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    private static int IgnoreError(nint display, nint error) => 0;
 
     // Window managers put a program's window inside a frame of their own.
     private static nint? Find(nint display, nint window, string title, long pid, int depth)
@@ -226,6 +240,12 @@ internal sealed unsafe partial class XButtonEvents : IDisposable
 
     [LibraryImport(X11)]
     private static partial int XFlush(nint display);
+
+    [LibraryImport(X11)]
+    private static partial int XSync(nint display, int discard);
+
+    [LibraryImport(X11)]
+    private static partial nint XSetErrorHandler(nint handler);
 
     [LibraryImport(X11)]
     private static partial int XPending(nint display);
