@@ -22,7 +22,7 @@ public class CountedRunTests
         }).ToArray();
 
         Assert.Contains("[Warning] MAX SDK Initialized", runs[0].Lines);
-        Assert.Contains(runs[0].Events, e => e.Contains("\"ad_impression\""));
+        Assert.Contains(runs[0].Events, e => e.StartsWith("ad_impression(", StringComparison.Ordinal));
         Assert.Equal(runs[0].Lines, runs[1].Lines);
         Assert.Equal(runs[0].Events, runs[1].Events);
         Screenshot.AssertSamePixels(folder.File("first.png"), folder.File("second.png"), "the second run's last frame");
