@@ -22,20 +22,26 @@ internal sealed partial class RecordedFrames(string path, Process game) : IDispo
     public Vector2 At { get; private set; }
     public bool Down { get; private set; }
 
+    /// <summary>Frames the game may draw past what a wait needs before the wait fails: what it waits for is not coming.</summary>
+    private const int SpareFrames = 300;
+
     /// <summary>Until the game has recorded this frame; a game that ends first fails the test.</summary>
-    public void WaitForFrame(int frame) => WaitUntil(() => Frame >= frame, $"frame {frame}");
+    public void WaitForFrame(int frame) => WaitUntil(() => Frame >= frame, $"frame {frame}", frame - Frame);
 
-    public void WaitForTime(double seconds) => WaitUntil(() => Time >= seconds - 1e-4, $"{seconds:0.00} s of game time");
+    // The window draws at most 60 frames a second of game time.
+    public void WaitForTime(double seconds) => WaitUntil(() => Time >= seconds - 1e-4, $"{seconds:0.00} s of game time", (int)((seconds - Time) * 60));
 
-    public void WaitForPointerAt(Vector2 at) => WaitUntil(() => Vector2.Distance(At, at) < 1.5f, $"the pointer at {at}");
+    public void WaitForPointerAt(Vector2 at) => WaitUntil(() => Vector2.Distance(At, at) < 1.5f, $"the pointer at {at}", 0);
 
-    public void WaitForPointer(bool down) => WaitUntil(() => Down == down, down ? "the press" : "the release");
+    public void WaitForPointer(bool down) => WaitUntil(() => Down == down, down ? "the press" : "the release", 0);
 
-    private void WaitUntil(Func<bool> seen, string what)
+    private void WaitUntil(Func<bool> seen, string what, int framesNeeded)
     {
+        int from = Frame, most = Math.Max(0, framesNeeded) + SpareFrames;
         while (!seen())
         {
             Assert.False(game.HasExited, $"The game ended at frame {Frame} before it read {what}");
+            Assert.True(Frame - from <= most, $"The game drew {Frame - from} frames without reading {what}");
             if (!ReadMore()) Thread.Sleep(2); // a poll for the game's next frame, not a wait for a time
         }
     }

@@ -8,19 +8,20 @@ namespace LittleSalon.Desktop.Tests;
 /// </summary>
 public sealed partial class XPointer : IDisposable
 {
-    private readonly IntPtr _display;
+    private readonly IntPtr _display, _window;
     private readonly int _originX, _originY;
 
-    private XPointer(IntPtr display, int originX, int originY)
+    private XPointer(IntPtr display, IntPtr window, int originX, int originY)
     {
         _display = display;
+        _window = window;
         _originX = originX;
         _originY = originY;
     }
 
     /// <summary>
-    /// The pointer over the game's own window, raised over any other (window tests run side by side on one
-    /// display); null when the game has no window there.
+    /// The pointer over the game's own window, found by the game's process (window tests run side by side on
+    /// one display, each window under the same title); null when the game has no window there.
     /// </summary>
     public static XPointer? Over(System.Diagnostics.Process game)
     {
@@ -29,23 +30,22 @@ public sealed partial class XPointer : IDisposable
         var root = XDefaultRootWindow(display);
         if (XButtonEvents.TopLevelWindow(display, GameWindow.Title, game.Id) is { } window
             && XTranslateCoordinates(display, window, root, 0, 0, out int x, out int y, out _) != 0)
-        {
-            XRaiseWindow(display, window);
-            XFlush(display);
-            return new XPointer(display, x, y);
-        }
+            return new XPointer(display, window, x, y);
         XCloseDisplay(display);
         return null;
     }
 
+    // Another test's game may have opened its window over this one since: what the pointer does must reach this game.
     public void Move(float x, float y)
     {
+        XRaiseWindow(_display, _window);
         XTestFakeMotionEvent(_display, -1, _originX + (int)MathF.Round(x), _originY + (int)MathF.Round(y), 0);
         XFlush(_display);
     }
 
     public void Button(bool down)
     {
+        XRaiseWindow(_display, _window);
         XTestFakeButtonEvent(_display, 1, down ? 1 : 0, 0);
         XFlush(_display);
     }
