@@ -113,6 +113,32 @@ public class RecordedVisitTests
         Assert.Equal(int.Parse(steps[0][0], CultureInfo.InvariantCulture) + 1, int.Parse(steps[1][0], CultureInfo.InvariantCulture));
     }
 
+    [DisplayFact]
+    public void A_tap_on_another_window_over_the_game_is_not_the_games()
+    {
+        using var folder = new TempFolder();
+        var recording = folder.File("visit.txt");
+        var portrait = new ScriptedVisit(1280, 720, folder.Path).Where("Player_3");
+        var game = GameProcess.Start(["--scene", "salon", "--size", "1280x720", "--data-dir", folder.File("data"), "--record", recording], NoAds);
+        using (var frames = new RecordedFrames(recording, game))
+        {
+            using var pointer = frames.PointerOverWindow();
+            frames.WaitForTime(ScriptedVisit.Pause / 60.0);
+            using (var cover = pointer.OpenCover())
+            {
+                // Every program hears the X server's raw presses; this one went to the window on top.
+                cover.Tap(portrait.X, portrait.Y);
+                frames.WaitForTime(frames.Time + 1);
+            }
+            Assert.False(frames.Down);
+        }
+        RecordedFrames.AskToQuit(game);
+        var run = GameProcess.Finish(game, Patience.ForFrames(2 * ScriptedVisit.Pause));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("Game:Player_", run.Output);
+        Assert.DoesNotContain(File.ReadLines(recording), l => l.Contains(" press ", StringComparison.Ordinal));
+    }
+
     /// <summary>The lines that say what the child did: the buttons and tools, in order, times left out.</summary>
     private static List<string> ToolLines(string output) =>
         output.Split('\n').Where(l => l.StartsWith("[Info] ", StringComparison.Ordinal) && !l.Contains(" ms ") && !l.Contains('/')).ToList();

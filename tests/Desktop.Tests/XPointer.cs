@@ -50,7 +50,42 @@ public sealed partial class XPointer : IDisposable
         XFlush(_display);
     }
 
+    /// <summary>Another program's window opened over the game's, taken away when disposed.</summary>
+    public Cover OpenCover() => new(this);
+
     public void Dispose() => XCloseDisplay(_display);
+
+    public sealed class Cover : IDisposable
+    {
+        private readonly XPointer _pointer;
+        private readonly IntPtr _cover;
+
+        internal Cover(XPointer pointer)
+        {
+            _pointer = pointer;
+            var display = pointer._display;
+            XGetGeometry(display, pointer._window, out _, out _, out _, out uint width, out uint height, out _, out _);
+            _cover = XCreateSimpleWindow(display, XDefaultRootWindow(display), pointer._originX, pointer._originY, width, height, 0, 0, 0);
+            XMapRaised(display, _cover);
+            XSync(display, 0);
+        }
+
+        /// <summary>A press and a release at a point of the game's window, landing on the cover.</summary>
+        public void Tap(float x, float y)
+        {
+            var display = _pointer._display;
+            XTestFakeMotionEvent(display, -1, _pointer._originX + (int)MathF.Round(x), _pointer._originY + (int)MathF.Round(y), 0);
+            XTestFakeButtonEvent(display, 1, 1, 0);
+            XTestFakeButtonEvent(display, 1, 0, 0);
+            XFlush(display);
+        }
+
+        public void Dispose()
+        {
+            XDestroyWindow(_pointer._display, _cover);
+            XSync(_pointer._display, 0);
+        }
+    }
 
     private const string X11 = "libX11.so.6";
 
@@ -71,6 +106,21 @@ public sealed partial class XPointer : IDisposable
 
     [LibraryImport(X11)]
     private static partial int XFlush(IntPtr display);
+
+    [LibraryImport(X11)]
+    private static partial int XSync(IntPtr display, int discard);
+
+    [LibraryImport(X11)]
+    private static partial int XGetGeometry(IntPtr display, IntPtr drawable, out IntPtr root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
+
+    [LibraryImport(X11)]
+    private static partial IntPtr XCreateSimpleWindow(IntPtr display, IntPtr parent, int x, int y, uint width, uint height, uint border, nuint borderPixel, nuint background);
+
+    [LibraryImport(X11)]
+    private static partial int XMapRaised(IntPtr display, IntPtr window);
+
+    [LibraryImport(X11)]
+    private static partial int XDestroyWindow(IntPtr display, IntPtr window);
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);

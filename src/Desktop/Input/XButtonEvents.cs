@@ -61,11 +61,15 @@ internal sealed unsafe partial class XButtonEvents : IDisposable
             var mask = new EventMask { DeviceId = AllMasterDevices, Length = 3, Bits = bits };
             if (XISelectEvents(display, root, &mask, 1) != 0) return Fail(display);
             XSelectInput(display, window, (nint)(PointerMotionMask | EnterWindowMask | LeaveWindowMask));
-            // Where the pointer is already: no crossing event says so for a window that opened under it.
+            // Where the pointer is already, as no crossing event says so for a window that opened under it: over
+            // the window only if the window (or a window manager's frame around it) is the top one there, as
+            // a window opened over ours would take the presses.
+            XQueryPointer(display, root, out _, out var top, out _, out _, out _, out _, out _);
             XQueryPointer(display, window, out _, out _, out _, out _, out int x, out int y, out _);
             XGetGeometry(display, window, out _, out _, out _, out uint width, out uint height, out _, out _);
+            bool inside = top != 0 && IsOrIsIn(display, window, top) && x >= 0 && y >= 0 && x < width && y < height;
             XFlush(display);
-            return new XButtonEvents(display, opcode, new Vector2(x, y), x >= 0 && y >= 0 && x < width && y < height);
+            return new XButtonEvents(display, opcode, new Vector2(x, y), inside);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -167,6 +171,20 @@ internal sealed unsafe partial class XButtonEvents : IDisposable
         {
             if (children != 0) XFree(children);
         }
+    }
+
+    /// <summary>Whether <paramref name="window"/> is <paramref name="ancestor"/> or lies inside it.</summary>
+    private static bool IsOrIsIn(nint display, nint window, nint ancestor)
+    {
+        for (var w = window; w != 0; )
+        {
+            if (w == ancestor) return true;
+            if (XQueryTree(display, w, out var root, out var parent, out var children, out _) == 0) return false;
+            if (children != 0) XFree(children);
+            if (parent == root) return false;
+            w = parent;
+        }
+        return false;
     }
 
     private static string? Name(nint display, nint window)
