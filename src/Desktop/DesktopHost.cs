@@ -60,9 +60,10 @@ public static class DesktopHost
         // A recorded visit opens the window at the size it was played at.
         var (width, height) = script?.SizeAt(1) ?? (options.Width, options.Height);
         // A tool picked from the command line is in the hand after the first frame: the press comes then.
+        using var windowInput = options.Drags.Count > 0 || script != null ? null : new RaylibInput();
         IInputSource source = options.Drags.Count > 0
             ? new ScriptedDrag(options.Drags, options.Frames!.Value, releasedFirst: options.Tool != null ? 1 : 0)
-            : script ?? (IInputSource)new RaylibInput();
+            : script ?? (IInputSource)windowInput!;
         var savedStore = new FileIntegerStore(dataFolder, log);
         VisitRecorder? recorder = null;
         try { recorder = options.RecordPath is { } record ? VisitRecorder.Create(record, source, pace.Seed, pace.Clock.UtcNow, savedStore.Values, log) : null; }

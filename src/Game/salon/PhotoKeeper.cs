@@ -24,6 +24,8 @@ public sealed class PhotoKeeper : Component
     private const float CardRim = 1.06f;
 
     internal SceneObject[] _fon = Array.Empty<SceneObject>();
+    /// <summary>Each backdrop's frame opening, where its client stands.</summary>
+    internal Transform[] _opening = Array.Empty<Transform>();
     internal SpriteRenderer[] _frame = Array.Empty<SpriteRenderer>();
     internal Camera _camera = null!;
     internal Camera _menuCamera = null!;
@@ -34,8 +36,8 @@ public sealed class PhotoKeeper : Component
     /// <summary>Called at the shutter cue with the client of the photo; without a frame around it (home came first) nothing is kept.</summary>
     public void Keep(Transform client)
     {
-        int i = Array.FindIndex(_fon, f => f.ActiveInHierarchy && client.Parent == f.Transform);
-        if (i < 0) return;
+        int i = client.Parent is { } stand ? Array.IndexOf(_opening, stand) : -1;
+        if (i < 0 || !_fon[i].ActiveInHierarchy) return;
         var (centre, size) = Bounds(_frame[i]);
         // The flash would wash the picture out; the menu, far off in the world, is never in it anyway.
         var request = Runtime.RequestSnapshot(_camera, centre, size, PixelsPerUnit, Layers.Mask(FlashLayer) | Layers.Mask(Layers.UI));
