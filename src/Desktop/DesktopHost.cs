@@ -51,7 +51,7 @@ public static class DesktopHost
             UrlOpener.ForThisMachine(log));
         PointerScript? script;
         try { script = options.ScriptPath is { } path ? PointerScript.Load(path) : null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or FormatException)
         {
             log.Error($"The pointer script {options.ScriptPath} cannot be played: {e.Message}");
             return 1;
@@ -82,7 +82,7 @@ public static class DesktopHost
             // A recorded visit plays from the settings it was played with, and leaves this player's own alone.
             Store = script?.IsRecording == true ? Replayed(script.Saved) : savedStore,
             Platform = platform,
-            Photos = new PictureFolderAlbum(PictureFolderAlbum.Resolve(options.PicturesDir, environment), log),
+            Photos = new PictureFolderAlbum(PictureFolderAlbum.Resolve(options.PicturesDir, environment, log), log),
             Audio = audio ?? (IAudioBackend)new SilentAudio(),
             Assets = assets,
             Log = log,

@@ -22,7 +22,7 @@ public sealed class DataFileTests : IDisposable
                 Directory.CreateDirectory(Path.Combine(path, "inside"));
                 break;
             case "pipe":
-                Assert.Equal(0, UnixFiles.MakeFifo(path, 0x180));
+                Assert.Equal(0, SpecialFiles.MakeFifo(path, 0x180));
                 break;
             case "device":
                 File.CreateSymbolicLink(path, "/dev/zero");

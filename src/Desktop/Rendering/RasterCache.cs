@@ -59,8 +59,13 @@ public sealed class RasterCache
         problem = null;
         var path = EntryPath(sprite, width, height);
         SafeFileHandle file;
-        try { file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete); }
+        try { file = RegularFile.OpenRead(path); }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return null; }
+        catch (NotAFileException e)
+        {
+            problem = Damaged(sprite, width, height, $"{path}: {e.Message}");
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = Damaged(sprite, width, height, e.Message);
@@ -119,30 +124,28 @@ public sealed class RasterCache
     public LogLine? Write(string spriteKey, RasterImage image, byte[] contentHash)
     {
         var path = EntryPath(spriteKey, image.Width, image.Height);
+        // Workers and other games may write the same entry at once: each its own temporary file.
         var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
             Directory.CreateDirectory(Folder);
-            Span<byte> header = stackalloc byte[HeaderSize];
+            var header = new byte[HeaderSize];
             BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
-            BinaryPrimitives.WriteInt32LittleEndian(header[4..], Version);
-            BinaryPrimitives.WriteInt32LittleEndian(header[8..], image.Width);
-            BinaryPrimitives.WriteInt32LittleEndian(header[12..], image.Height);
-            BinaryPrimitives.WriteInt32LittleEndian(header[16..], image.Mipmaps);
-            contentHash.CopyTo(header[20..]);
-            BinaryPrimitives.WriteUInt64LittleEndian(header[PixelHashOffset..], XxHash3.HashToUInt64(image.AllLevels));
-            using (var file = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.None, HeaderSize + image.ByteCount))
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(4), Version);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(8), image.Width);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(12), image.Height);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(16), image.Mipmaps);
+            contentHash.CopyTo(header, 20);
+            BinaryPrimitives.WriteUInt64LittleEndian(header.AsSpan(PixelHashOffset), XxHash3.HashToUInt64(image.AllLevels));
+            AtomicFile.Write(path, file =>
             {
                 RandomAccess.Write(file, header, 0);
                 RandomAccess.Write(file, image.AllLevels, HeaderSize);
-            }
-            File.Move(temp, path, overwrite: true);
+            }, temp, flushToDisk: false);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(temp); }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
             return Interlocked.Increment(ref _writeFailures) == 1
                 ? new LogLine(LogLevel.Warning, $"Sprite cache: {Folder} cannot be written ({e.Message}); sprites are drawn afresh at every start")
                 : null;
@@ -154,7 +157,7 @@ public sealed class RasterCache
     {
         width = height = mipmaps = 0;
         Span<byte> header = stackalloc byte[HeaderSize];
-        using var file = File.OpenHandle(entryPath);
+        using var file = RegularFile.OpenRead(entryPath);
         if (RandomAccess.Read(file, header, 0) != HeaderSize || BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic) return false;
         width = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
         height = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
