@@ -59,6 +59,34 @@ public class RasterCacheTests
         Assert.Equal(new LogLine(level, line), problem);
     }
 
+    [LinuxTheory]
+    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    public void SomethingThatIsNotAFileInAnEntrysPlaceIsOneWarningNamingItAndTheEntryIsWrittenAgain(string kind)
+    {
+        using var folder = new TempFolder();
+        var cache = new RasterCache(folder.File("cache"));
+        var hash = RasterCache.ContentHash(Svg);
+        var entry = cache.EntryPath(Disc, 40, 20);
+        Directory.CreateDirectory(Path.GetDirectoryName(entry)!);
+        SpecialFiles.Plant(kind, entry);
+
+        var kept = SpecialFiles.WithoutHanging(() => cache.TryRead(Disc, 40, 20, hash, out var problem) is var image ? (image, problem) : default);
+
+        Assert.Null(kept.image);
+        Assert.Equal(new LogLine(LogLevel.Warning,
+            $"Sprite cache: the 40x20 raster kept for 'svg/disc.svg' is damaged ({entry}: it is {SpecialFiles.Named(kind)}, not a file); drawing it again"), kept.problem);
+        using var drawn = SvgRasterizer.Rasterize(Svg, 40, 20, Disc.Path, withMipmaps: true);
+        var written = cache.Write(Disc, drawn, hash);
+        if (kind == "folder") Assert.StartsWith($"Sprite cache: {folder.File("cache")} cannot be written (", written?.Text);
+        else
+        {
+            Assert.Null(written);
+            using var again = cache.TryRead(Disc, 40, 20, hash, out var problem);
+            Assert.Null(problem);
+            Assert.True(drawn.AllLevels.SequenceEqual(again!.AllLevels));
+        }
+    }
+
     [Fact]
     public void AnUnwritableCacheSaysSoOnceAndTheGameGoesOn()
     {
