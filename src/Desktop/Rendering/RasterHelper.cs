@@ -24,7 +24,7 @@ public sealed class RasterHelper(string? executable, IReadOnlyList<string> argum
     /// Far longer than a helper takes to start and draw the largest sprite on a busy machine; a helper silent
     /// for this long is stopped or stuck, and the start must not wait for it.
     /// </summary>
-    public static readonly TimeSpan DefaultAnswerLimit = TimeSpan.FromSeconds(20);
+    public static readonly TimeSpan DefaultAnswerLimit = TimeSpan.FromSeconds(10);
 
     private readonly TimeSpan _answerLimit = answerLimit ?? DefaultAnswerLimit;
 
