@@ -101,6 +101,16 @@ public class RasterHelperTests
         Assert.Equal(Sprites.Length, Directory.GetFiles(folder.File("cache"), "*.px").Length);
     }
 
+    [LinuxFact]
+    public void TheHelpersRuntimeStartsWithItsDiagnosticsOff()
+    {
+        using var folder = new TempFolder();
+        // The helper's last words say what it was started with.
+        using var helper = new RasterHelper("/bin/sh", ["-c", "read request; echo \"diagnostics: ${DOTNET_EnableDiagnostics:-on}\" >&2; exit 3"]);
+        AssertDrawnInProcessWithOneNote(new SpriteRasterizer(Assets(folder), new RasterCache(folder.File("cache")), 1, helper),
+            "the helper process ended (exit code 3): diagnostics: 0");
+    }
+
     [Fact]
     public void ACacheTheHelperCannotWriteLeavesTheDrawingToTheGameWithOneLine()
     {

@@ -28,6 +28,12 @@ public sealed class RasterHelper(string? executable, IReadOnlyList<string> argum
 
     private readonly TimeSpan _answerLimit = answerLimit ?? DefaultAnswerLimit;
 
+    /// <summary>
+    /// What the helper's runtime is started with: none of its diagnostics (a debugger's pipes, a socket in the
+    /// temporary folder listening for tools). Only the environment can turn them off, and here the game sets it.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, string> HelperEnvironment = new Dictionary<string, string> { ["DOTNET_EnableDiagnostics"] = "0" };
+
     private sealed class Pending
     {
         public readonly ManualResetEventSlim Done = new();
@@ -144,7 +150,7 @@ public sealed class RasterHelper(string? executable, IReadOnlyList<string> argum
         Child child;
         try
         {
-            child = new Child(PipedProcess.Start(executable, arguments));
+            child = new Child(PipedProcess.Start(executable, arguments, HelperEnvironment));
         }
         catch (IOException e)
         {
