@@ -107,7 +107,7 @@ public static class DesktopHost
             log.Error($"The first scene could not be built: {e.Message}");
             return 1;
         }
-        var cache = new RasterCache(RasterCache.DefaultFolder(environment));
+        var cache = new RasterCache(RasterCache.DefaultFolder(environment), RasterCache.BudgetFrom(environment, log));
         using var rasterHelper = RasterHelper.ForThisGame(cache.Folder);
         using var textures = new SpriteTextures(assets, log, cache, rasterHelper);
         textures.Preload(runtime, RasterScale.For(PixelsPerUnit(runtime)));

@@ -62,7 +62,7 @@ public class RasterHelperTests
             Assert.Equal(DrawnHere(sprite, job), image.AllLevels.ToArray());
             // What the game got is what the helper kept: the next start reads the same pixels.
             var svg = SvgRasterizer.ApplyColourMap(File.ReadAllText(folder.File("assets/" + sprite.Path)), sprite.ColourMap);
-            using var kept = cache.TryRead(sprite, job.Width, job.Height, RasterCache.ContentHash(svg), out var problem);
+            using var kept = cache.TryRead(sprite, job.Scale, RasterCache.ContentHash(svg), out var problem);
             Assert.Null(problem);
             Assert.Equal(image.AllLevels.ToArray(), kept!.AllLevels.ToArray());
         }
@@ -72,7 +72,7 @@ public class RasterHelperTests
         Assert.StartsWith("Sprite 'svg/broken.svg' is not a readable SVG: ", broken.Error);
         Assert.Null(broken.HelperNote);
         Assert.Null(broken.Image);
-        Assert.Empty(Directory.GetFiles(cacheFolder, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(cacheFolder, "*.tmp", SearchOption.AllDirectories));
     }
 
     /// <summary>The helpers that answer: a limit far beyond their answers. The silent ones: a short one, to see it at work.</summary>
@@ -98,7 +98,7 @@ public class RasterHelperTests
         var cache = new RasterCache(folder.File("cache"));
         using var helper = new RasterHelper(executable, arguments, TimeSpan.FromSeconds(answerLimitSeconds));
         AssertDrawnInProcessWithOneNote(new SpriteRasterizer(Assets(folder), cache, 1, helper), reason);
-        Assert.Equal(Sprites.Length, Directory.GetFiles(folder.File("cache"), "*.px").Length);
+        Assert.Equal(Sprites.Length, Directory.GetFiles(folder.File("cache"), "*.px", SearchOption.AllDirectories).Length);
     }
 
     [LinuxFact]

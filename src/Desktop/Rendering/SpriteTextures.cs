@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using LittleSalon.Engine;
 using Raylib_cs;
@@ -23,6 +24,11 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     }
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+
+    /// <summary>Every raster scale this run has used: the cache's budget never drops their entries.</summary>
+    private readonly ConcurrentDictionary<float, byte> _scalesUsed = new();
+    private readonly ConcurrentQueue<LogLine> _budgetNotes = new();
+    private Task? _budgetCheck;
 
     public SpriteTextures(IAssetSource assets, EngineLog log, RasterCache? cache = null, RasterHelper? helper = null)
         : this(new SpriteRasterizer(assets, cache, SpriteRasterizer.DefaultWorkers, helper), log) { }
@@ -55,6 +61,19 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
         foreach (var obj in runtime.Objects)
             foreach (var component in obj.Components)
                 if (SpriteOf(component) is { } sprite) Want(sprite, scale, finerOnly: false);
+        if (rasterizer.Cache is { } cache && _scalesUsed.TryAdd(scale, 0)) KeepCacheWithinBudget(cache, scale);
+    }
+
+    /// <summary>A new scale's entries may take the cache past its budget: the old scales' go, off the main thread.</summary>
+    private void KeepCacheWithinBudget(RasterCache cache, float scale)
+    {
+        cache.MarkUsed(scale);
+        var previous = _budgetCheck;
+        _budgetCheck = Task.Run(() =>
+        {
+            previous?.Wait();
+            if (cache.KeepWithinBudget(_scalesUsed.ContainsKey) is { } note) _budgetNotes.Enqueue(note);
+        });
     }
 
     private static Sprite? SpriteOf(Component component) => component switch
@@ -73,6 +92,7 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     /// </summary>
     public void UploadFinished(TimeSpan budget)
     {
+        while (_budgetNotes.TryDequeue(out var note)) log.Write(note.Level, note.Text);
         long start = Stopwatch.GetTimestamp();
         bool large = false;
         while (Stopwatch.GetElapsedTime(start) < budget && rasterizer.TryPeekFinished(out var next) && !(large && next.Bytes > LargeUploadBytes))
@@ -175,6 +195,7 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
 
     public void Dispose()
     {
+        _budgetCheck?.Wait();
         rasterizer.Stop();
         while (rasterizer.TryTakeFinished(out var job)) job.Image?.Dispose();
         foreach (var entry in _entries.Values)
