@@ -83,7 +83,7 @@ public sealed partial class RasterCache
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
         return new LogLine(LogLevel.Info,
-            $"Sprite cache: {Folder} held {Megabytes(before)} MB, more than its {Megabytes(BudgetBytes)} MB; the rasters of {dropped} window sizes not used lately are dropped, {Megabytes(total)} MB kept");
+            $"Sprite cache: {Folder} held {Megabytes(before)} MB, more than its {Megabytes(BudgetBytes)} MB; the rasters of {dropped} window size{(dropped == 1 ? "" : "s")} not used lately are dropped, {Megabytes(total)} MB kept");
     }
 
     private static float? ScaleOf(string folder) =>

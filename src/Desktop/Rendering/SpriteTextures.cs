@@ -29,6 +29,7 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     private readonly ConcurrentDictionary<float, byte> _scalesUsed = new();
     private readonly ConcurrentQueue<LogLine> _budgetNotes = new();
     private Task? _budgetCheck;
+    private bool _disposed;
 
     public SpriteTextures(IAssetSource assets, EngineLog log, RasterCache? cache = null, RasterHelper? helper = null)
         : this(new SpriteRasterizer(assets, cache, SpriteRasterizer.DefaultWorkers, helper), log) { }
@@ -64,10 +65,13 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
         if (rasterizer.Cache is { } cache && _scalesUsed.TryAdd(scale, 0)) KeepCacheWithinBudget(cache, scale);
     }
 
-    /// <summary>A new scale's entries may take the cache past its budget: the old scales' go, off the main thread.</summary>
-    private void KeepCacheWithinBudget(RasterCache cache, float scale)
+    /// <summary>
+    /// A new scale's entries may take the cache past its budget: the old scales' go, off the main thread,
+    /// and once more at the end of the run, when this run's entries are all in.
+    /// </summary>
+    private void KeepCacheWithinBudget(RasterCache cache, float? newScale)
     {
-        cache.MarkUsed(scale);
+        if (newScale is { } scale) cache.MarkUsed(scale);
         var previous = _budgetCheck;
         _budgetCheck = Task.Run(() =>
         {
@@ -195,8 +199,12 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
 
     public void Dispose()
     {
-        _budgetCheck?.Wait();
+        if (_disposed) return;
+        _disposed = true;
         rasterizer.Stop();
+        if (rasterizer.Cache is { } cache && !_scalesUsed.IsEmpty) KeepCacheWithinBudget(cache, newScale: null);
+        _budgetCheck?.Wait();
+        while (_budgetNotes.TryDequeue(out var note)) log.Write(note.Level, note.Text);
         while (rasterizer.TryTakeFinished(out var job)) job.Image?.Dispose();
         foreach (var entry in _entries.Values)
             if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
