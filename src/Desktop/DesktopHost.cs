@@ -148,6 +148,8 @@ public static class DesktopHost
         float scale = 0;
         bool shotsSaved = true;
         (int Width, int Height)? recordedSize = null;
+        // Made once: a frame of a normal run allocates nothing.
+        Action<string> answered = what => recorder?.Answered(what);
         for (int frame = 1; ; frame++)
         {
             bool fullscreen = Raylib.IsKeyPressed(KeyboardKey.F11) || script?.FullscreenAt(frame) == true;
@@ -172,7 +174,7 @@ public static class DesktopHost
                 runtime.Log.Error($"The scene '{runtime.ActiveScene.Name}' could not be built: {e.Message}");
                 return false;
             }
-            pace.GiveAnswers(frame, runtime.Log, what => recorder?.Answered(what));
+            pace.GiveAnswers(frame, runtime.Log, answered);
             if (frame == 1) afterFirstFrame?.Invoke(runtime);
             audio?.Update();
             float wanted = RasterScale.For(PixelsPerUnit(runtime));

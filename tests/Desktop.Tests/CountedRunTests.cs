@@ -22,16 +22,16 @@ public class CountedRunTests
         }).ToArray();
 
         Assert.Contains("[Warning] MAX SDK Initialized", runs[0].Lines);
-        Assert.Contains(runs[0].Events, e => e.Contains("\"ad_impression\""));
+        Assert.Contains(runs[0].Events, e => e.StartsWith("ad_impression(", StringComparison.Ordinal));
         Assert.Equal(runs[0].Lines, runs[1].Lines);
         Assert.Equal(runs[0].Events, runs[1].Events);
         Screenshot.AssertSamePixels(folder.File("first.png"), folder.File("second.png"), "the second run's last frame");
     }
 
-    /// <summary>The log, less the run's own folders and the milliseconds start-up took.</summary>
+    /// <summary>The log, less the run's own folders, the milliseconds start-up took and the times of day.</summary>
     private static List<string> Lines(string output, string data, string shot) =>
         output.Replace(data, "DATA").Replace(shot, "SHOT").Split('\n')
-            .Select(line => Regex.Replace(line, @"drawn \d+ ms", "drawn N ms")).ToList();
+            .Select(line => Regex.Replace(Regex.Replace(line, @"drawn \d+ ms", "drawn N ms"), @"\d{1,2}:\d{2}:\d{2}", "TIME")).ToList();
 
     /// <summary>Each analytics event without the wall-clock times the run started at.</summary>
     private static List<string> Events(string path) =>

@@ -39,3 +39,13 @@ public sealed class LinuxDisplayFactAttribute : FactAttribute
 {
     public LinuxDisplayFactAttribute() => Skip = OperatingSystem.IsLinux() ? DisplayRequirement.SkipReason() : "Linux only";
 }
+
+/// <summary>A fact that opens the game's window on an X server of its own (Xvfb), to move that server's pointer.</summary>
+public sealed class PrivateDisplayFactAttribute : FactAttribute
+{
+    public PrivateDisplayFactAttribute() =>
+        Skip = Environment.GetEnvironmentVariable("CI") == "true" ? null
+            : !OperatingSystem.IsLinux() ? "Linux only"
+            : PrivateDisplay.ServerPath() == null ? "Needs Xvfb on the PATH. Set CI=true to make this a failure instead."
+            : null;
+}

@@ -36,19 +36,26 @@ public sealed class Patience
     /// <summary>The limit at the slowest pace found.</summary>
     public TimeSpan Limit => _nominal * Slowness;
 
-    /// <summary>True when the process ended within the limit, re-measuring the pace each time the limit is reached.</summary>
-    public bool WaitForExit(Process process)
+    private readonly Stopwatch _since = Stopwatch.StartNew();
+
+    /// <summary>True while the time since this patience began is within the limit, re-measuring the pace each time the limit is reached.</summary>
+    public bool Lasts()
     {
-        var clock = Stopwatch.StartNew();
-        while (true)
+        while (_since.Elapsed >= Limit)
         {
-            var left = Limit - clock.Elapsed;
-            if (left > TimeSpan.Zero && process.WaitForExit(left)) return true;
-            if (process.HasExited) return true;
             double now = MeasureSlowness();
             if (now <= Slowness * 1.05) return false;
             Slowness = now;
         }
+        return true;
+    }
+
+    /// <summary>True when the process ended within the limit.</summary>
+    public bool WaitForExit(Process process)
+    {
+        while (Lasts())
+            if (process.WaitForExit(TimeSpan.FromTicks(Math.Max(0, (Limit - _since.Elapsed).Ticks)))) return true;
+        return process.HasExited;
     }
 
     private static double MeasureSlowness()

@@ -13,12 +13,13 @@ namespace LittleSalon.Desktop.Tests;
 /// </summary>
 public partial class RecordedVisitTests
 {
-    private static readonly Dictionary<string, string?> NoAds = new() { [SdkSettingsFile.VariableOf("adFillRate")] = "0" };
-
-    [DisplayFact]
+    [PrivateDisplayFact]
     public void A_recorded_visit_plays_back_to_the_same_last_frame_and_the_same_photo()
     {
         using var folder = new TempFolder();
+        // The pointer is the display's: the other tests' windows must not be on it.
+        using var display = PrivateDisplay.Start(1280, 720);
+        var environment = new Dictionary<string, string?> { [SdkSettingsFile.VariableOf("adFillRate")] = "0", ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
         var recording = folder.File("visit.txt");
         var visit = new ScriptedVisit(1280, 720, folder.Path);
         visit.Tap("Player_3");
@@ -40,11 +41,11 @@ public partial class RecordedVisitTests
         // (a sixtieth of a second each), so a stroke takes as long in the game however slow its frames are,
         // and the game sees each step a frame or so later, as a hand's timing would be.
         var game = GameProcess.Start(["--scene", "salon", "--size", "1280x720", "--data-dir", folder.File("data"),
-            "--pictures-dir", folder.File("pictures"), "--record", recording, "--screenshot", folder.File("played.png")], NoAds);
+            "--pictures-dir", folder.File("pictures"), "--record", recording, "--screenshot", folder.File("played.png")], environment);
         var patience = Patience.ForFrames(visit.LastFrame + ScriptedVisit.Pause);
-        using (var frames = new RecordedFrames(recording, game))
+        using (var frames = new RecordedFrames(recording, game, patience))
         {
-            using var pointer = Pointer(frames);
+            using var pointer = Pointer(frames, display);
             foreach (var (frame, action, at) in Steps(visit.Script))
             {
                 frames.WaitForTime(frame / 60.0);
@@ -71,7 +72,7 @@ public partial class RecordedVisitTests
         Assert.Contains(File.ReadLines(recording), l => l.EndsWith(" answer ads: initialise", StringComparison.Ordinal));
 
         var replayed = GameProcess.Run(["--scene", "salon", "--data-dir", folder.File("data-replay"), "--pictures-dir", folder.File("pictures-replay"),
-            "--script", recording, "--screenshot", folder.File("replayed.png")], NoAds);
+            "--script", recording, "--screenshot", folder.File("replayed.png")], environment);
         Assert.True(replayed.ExitCode == 0, replayed.ToString());
         Assert.DoesNotContain("[Warning] The recording's answer", replayed.Output);
         Assert.Equal(ToolLines(played.Output), ToolLines(replayed.Output));
@@ -91,11 +92,11 @@ public partial class RecordedVisitTests
     private static List<string> ToolLines(string output) =>
         output.Split('\n').Where(l => l.StartsWith("[Info] ", StringComparison.Ordinal) && !l.Contains(" ms ") && !l.Contains('/')).ToList();
 
-    private static XPointer Pointer(RecordedFrames frames)
+    private static XPointer Pointer(RecordedFrames frames, PrivateDisplay display)
     {
         // The window is up once the recording has its first frame.
         frames.WaitForFrame(2);
-        return XPointer.Over(GameWindow.Title) ?? throw new InvalidOperationException("The game's window is not on the display");
+        return XPointer.Over(display.Name, GameWindow.Title) ?? throw new InvalidOperationException("The game's window is not on the display");
     }
 
     private static IEnumerable<(int Frame, string Action, Vector2 At)> Steps(string script)
@@ -110,7 +111,7 @@ public partial class RecordedVisitTests
     }
 
     /// <summary>The frames the running game has written to its recording, read as they come, and its game time.</summary>
-    private sealed class RecordedFrames(string path, Process game) : IDisposable
+    private sealed class RecordedFrames(string path, Process game, Patience patience) : IDisposable
     {
         private FileStream? _stream;
         private StreamReader? _reader;
@@ -139,6 +140,11 @@ public partial class RecordedVisitTests
             while (!seen())
             {
                 Assert.False(game.HasExited, $"The game ended at frame {Frame} before it read {what}");
+                if (!patience.Lasts())
+                {
+                    game.Kill(entireProcessTree: true);
+                    Assert.Fail($"The game had not read {what} by frame {Frame}, {patience.Limit:mm\\:ss} after it started");
+                }
                 if (!ReadMore()) Thread.Sleep(2); // a poll for the game's next frame, not a wait for a time
             }
         }

@@ -18,10 +18,10 @@ public sealed partial class XPointer : IDisposable
         _originY = originY;
     }
 
-    /// <summary>The pointer over the top-level window with this title; null when there is no such window.</summary>
-    public static XPointer? Over(string title)
+    /// <summary>The pointer of the display over its top-level window with this title; null when there is no such window.</summary>
+    public static XPointer? Over(string displayName, string title)
     {
-        var display = XOpenDisplay(null);
+        var display = XOpenDisplay(displayName);
         Assert.True(display != IntPtr.Zero, "no X display to press on");
         var root = XDefaultRootWindow(display);
         if (Find(display, root, title, depth: 2) is { } window
