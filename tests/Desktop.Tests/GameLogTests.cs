@@ -50,10 +50,10 @@ public class GameLogTests
     public void TwoGamesOnOneDataFolderBothKeepEveryLineAndTheLogMovesAsideAtItsSizeLimit()
     {
         using var folder = new TempFolder();
-        const int LinesEach = 3000;
-        // About 30 bytes a line: the log moves aside every 300 or so, more often than three old files hold.
-        using var first = new GameLog(folder.Path, TextWriter.Null, rotateAtBytes: 10_000);
-        using var second = new GameLog(folder.Path, TextWriter.Null, rotateAtBytes: 10_000);
+        // Some 24 bytes a line, 34 KB in all: the log moves aside three times, and the three old files keep the rest.
+        const int LinesEach = 700, Limit = 10_000;
+        using var first = new GameLog(folder.Path, TextWriter.Null, rotateAtBytes: Limit);
+        using var second = new GameLog(folder.Path, TextWriter.Null, rotateAtBytes: Limit);
 
         Parallel.Invoke(
             () => { for (int i = 0; i < LinesEach; i++) first.Log.Info($"first game {i:00000}"); },
@@ -62,17 +62,11 @@ public class GameLogTests
         var logs = Path.Combine(folder.Path, "logs");
         Assert.Equal(["little-salon.log", "little-salon.log.1", "little-salon.log.2", "little-salon.log.3"],
             Directory.GetFiles(logs).Select(Path.GetFileName).Order());
-        Assert.All(Directory.GetFiles(logs), log => Assert.InRange(new FileInfo(log).Length, 1, 10_000 + 40));
-        // What is kept is the newest lines of both games, every one whole, none twice, each game's in order.
+        Assert.All(Directory.GetFiles(logs), log => Assert.InRange(new FileInfo(log).Length, 1, Limit + 30));
+        // Oldest file first: each game's lines whole, none lost or twice, each game's in its order.
         var kept = new[] { ".3", ".2", ".1", "" }.SelectMany(n => File.ReadAllLines(Path.Combine(logs, "little-salon.log" + n))).ToList();
-        Assert.All(kept, line => Assert.Matches(@"^\[Info\] (first|second) game \d{5}$", line));
-        Assert.Equal(kept.Count, kept.Distinct().Count());
         foreach (var game in new[] { "first", "second" })
-        {
-            var numbers = kept.Where(l => l.Contains(game)).Select(l => int.Parse(l[^5..])).ToList();
-            Assert.Equal(Enumerable.Range(LinesEach - numbers.Count, numbers.Count), numbers);
-        }
-        Assert.Contains("[Info] first game 02999", kept);
-        Assert.Contains("[Info] second game 02999", kept);
+            Assert.Equal(Enumerable.Range(0, LinesEach).Select(i => $"[Info] {game} game {i:00000}"), kept.Where(l => l.StartsWith($"[Info] {game} ")));
+        Assert.Equal(2 * LinesEach, kept.Count);
     }
 }

@@ -90,26 +90,30 @@ public static partial class RegularFile
 
     /// <summary>
     /// Takes the lock every game on this machine takes on the file before it changes it. False when another
-    /// holds it for longer than a few milliseconds (stopped in the middle, say): better to go on without it
-    /// than to wait for ever. Other systems have no such lock here: always false.
+    /// holds it for longer than <see cref="LockPatience"/> (stopped in the middle, say): better to go on
+    /// without it than to wait for ever. Other systems have no such lock here: always false.
     /// </summary>
     public static bool TryLock(SafeFileHandle file)
     {
         if (!OperatingSystem.IsLinux()) return false;
-        for (int attempt = 0; attempt < LockAttempts; attempt++)
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (WithDescriptor(file, fd => flock(fd, LockExclusive | LockNoWait)) != 0)
         {
-            if (WithDescriptor(file, fd => flock(fd, LockExclusive | LockNoWait)) == 0) return true;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start) > LockPatience) return false;
             Thread.Sleep(1);
         }
-        return false;
+        return true;
     }
+
+    /// <summary>Far longer than another game holds the lock for one line, on however busy a machine.</summary>
+    public static readonly TimeSpan LockPatience = TimeSpan.FromMilliseconds(500);
 
     public static void Unlock(SafeFileHandle file)
     {
         if (OperatingSystem.IsLinux()) WithDescriptor(file, fd => flock(fd, LockRelease));
     }
 
-    private const int LockExclusive = 2, LockNoWait = 4, LockRelease = 8, LockAttempts = 20;
+    private const int LockExclusive = 2, LockNoWait = 4, LockRelease = 8;
 
     private static int WithDescriptor(SafeFileHandle file, Func<int, int> call)
     {
