@@ -20,6 +20,7 @@ public static class DesktopHost
     /// <param name="afterFirstFrame">Runs once the first frame has started the scene.</param>
     public static int Run(HostOptions options, IReadOnlyList<SceneDefinition> scenes, int firstScene, Action<Runtime>? afterFirstFrame = null)
     {
+        NativeHeap.KeepFlat();
         Func<string, string?> environment = Environment.GetEnvironmentVariable;
         FolderAssetSource assets;
         try { assets = FolderAssetSource.FindDefault(); }
