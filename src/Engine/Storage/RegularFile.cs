@@ -62,19 +62,11 @@ public static partial class RegularFile
     /// </summary>
     public static SafeFileHandle CreateNew(string path)
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            if (Directory.Exists(path)) throw new NotAFileException(path, "a folder");
-            return Managed(path, FileMode.Create, FileAccess.Write);
-        }
+        if (!OperatingSystem.IsLinux()) return Managed(path, FileMode.Create, FileAccess.Write);
         if (unlink(path) != 0 && Marshal.GetLastPInvokeError() is var error and not NoEntry)
             throw error == IsAFolder ? new NotAFileException(path, "a folder") : Failure(path, error);
         return OpenChecked(path, WriteOnly | Create | Exclusive);
     }
-
-    /// <summary>What stands at the path when it is not a regular file ("a pipe (FIFO)", "a folder"); null for a file or nothing.</summary>
-    public static string? NotAFile(string path) =>
-        OperatingSystem.IsLinux() ? Kind(path, followLinks: true) : Directory.Exists(path) ? "a folder" : null;
 
     /// <summary>
     /// Whether the path still leads to the open file (the same file system and file number); false when it
@@ -84,7 +76,7 @@ public static partial class RegularFile
     {
         if (!OperatingSystem.IsLinux()) return File.Exists(path);
         Span<byte> a = stackalloc byte[StatxSize], b = stackalloc byte[StatxSize];
-        if (!Stat(file, a) || !Stat(path, followLinks: true, b)) return false;
+        if (!Stat(file, a) || !Stat(path, b)) return false;
         return a.Slice(InodeOffset, 8).SequenceEqual(b.Slice(InodeOffset, 8)) && a.Slice(DeviceOffset, 8).SequenceEqual(b.Slice(DeviceOffset, 8));
     }
 
@@ -131,7 +123,7 @@ public static partial class RegularFile
 
     private static SafeFileHandle OpenChecked(string path, int flags)
     {
-        if (Kind(path, followLinks: true) is { } before) throw new NotAFileException(path, before);
+        if (Kind(path) is { } before) throw new NotAFileException(path, before);
         int fd;
         do fd = open(path, flags | NoWait | NoTerminal | CloseOnExec, NewFileMode);
         while (fd < 0 && Marshal.GetLastPInvokeError() == Interrupted);
@@ -139,7 +131,7 @@ public static partial class RegularFile
         {
             int error = Marshal.GetLastPInvokeError();
             // A socket cannot be opened at all, and a pipe with nobody reading cannot be opened to write.
-            if (error is NoDeviceOrAddress or IsAFolder && Kind(path, followLinks: true) is { } what) throw new NotAFileException(path, what);
+            if (error is NoDeviceOrAddress or IsAFolder && Kind(path) is { } what) throw new NotAFileException(path, what);
             throw Failure(path, error);
         }
         // O_NONBLOCK only matters to pipes and devices; reads and writes of a regular file ignore it.
@@ -175,13 +167,14 @@ public static partial class RegularFile
     // ---- statx: one layout on every Linux architecture --------------------------------------------------
 
     private const int StatxSize = 256, ModeOffset = 28, InodeOffset = 32, DeviceOffset = 136;
-    private const int CurrentFolder = -100, EmptyPath = 0x1000, NoFollow = 0x100;
+    private const int CurrentFolder = -100, EmptyPath = 0x1000;
     private const uint TypeAndInode = 0x1 | 0x100;
 
-    private static string? Kind(string path, bool followLinks)
+    /// <summary>What the path leads to (through links) when it is not a regular file; null for a file or nothing.</summary>
+    private static string? Kind(string path)
     {
         Span<byte> stat = stackalloc byte[StatxSize];
-        return Stat(path, followLinks, stat) ? KindOf(stat) : null;
+        return Stat(path, stat) ? KindOf(stat) : null;
     }
 
     private static string? KindOf(ReadOnlySpan<byte> stat) => (BitConverter.ToUInt16(stat[ModeOffset..]) & 0xF000) switch
@@ -191,13 +184,12 @@ public static partial class RegularFile
         0x2000 or 0x6000 => "a device",
         0xC000 => "a socket",
         0x4000 => "a folder",
-        0xA000 => "a link",
         _ => "something other than a file",
     };
 
-    private static unsafe bool Stat(string path, bool followLinks, Span<byte> stat)
+    private static unsafe bool Stat(string path, Span<byte> stat)
     {
-        fixed (byte* result = stat) return statx(CurrentFolder, path, followLinks ? 0 : NoFollow, TypeAndInode, result) == 0;
+        fixed (byte* result = stat) return statx(CurrentFolder, path, 0, TypeAndInode, result) == 0;
     }
 
     private static unsafe bool Stat(SafeFileHandle file, Span<byte> stat)
