@@ -30,7 +30,7 @@ File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "select_age": 1 }""");
 var script = Path.Combine(data, $"soak-{mode}.txt");
 File.WriteAllText(script, Monkey(minutes * 60 * 60, resizing: mode == "resize"));
 
-var game = Process.Start(new ProcessStartInfo("dotnet", [dll, "--script", script, "--data-dir", data])
+var game = Process.Start(new ProcessStartInfo("dotnet", [dll, "--script", script, "--data-dir", data, "--pictures-dir", Path.Combine(data, "pictures")])
 {
     RedirectStandardOutput = true,
     Environment = { ["LITTLESALON_AD_AUTO_CLOSE_SECONDS"] = "8" },
