@@ -145,5 +145,10 @@ public sealed class DataFileTests : IDisposable
         Assert.StartsWith($"Photos cannot be kept in {disk.Path} (No space left on device", Assert.Single(_lines.TextsAt(LogLevel.Warning)));
         Assert.Single(_lines.Lines);
         Assert.Empty(Directory.GetFiles(disk.Path, "little-salon-*"));
+
+        disk.Free();
+        new PictureFolderAlbum(disk.Path, _log).Keep(new Picture(64, 64, new byte[64 * 64 * 4]), "little-salon-photo");
+        using var kept = SkiaSharp.SKBitmap.Decode(Assert.Single(Directory.GetFiles(disk.Path, "little-salon-*")));
+        Assert.Equal((64, 64), (kept.Width, kept.Height));
     }
 }

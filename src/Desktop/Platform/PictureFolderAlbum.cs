@@ -34,7 +34,8 @@ public sealed class PictureFolderAlbum(string folder, EngineLog log) : IPhotoAlb
         {
             Directory.CreateDirectory(Folder);
             var path = FreeName(name);
-            AtomicFile.Write(path, Png(photo));
+            // Written from the encoder's own buffer: a copy would be garbage of the size of the picture at every photo.
+            using (var png = Png(photo)) AtomicFile.Write(path, file => RandomAccess.Write(file, png.AsSpan(), 0));
             log.Info($"Photo kept: {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -44,12 +45,11 @@ public sealed class PictureFolderAlbum(string folder, EngineLog log) : IPhotoAlb
         }
     }
 
-    public static byte[] Png(Picture photo)
+    private static SKData Png(Picture photo)
     {
         var info = new SKImageInfo(photo.Width, photo.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var image = SKImage.FromPixelCopy(info, photo.Pixels) ?? throw new IOException("the photo's pixels could not be read");
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100) ?? throw new IOException("the photo could not be made into a PNG");
-        return data.ToArray();
+        return image.Encode(SKEncodedImageFormat.Png, 100) ?? throw new IOException("the photo could not be made into a PNG");
     }
 
     private string FreeName(string name)
