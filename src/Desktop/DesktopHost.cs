@@ -20,6 +20,7 @@ public static class DesktopHost
     /// <param name="afterFirstFrame">Runs once the first frame has started the scene.</param>
     public static int Run(HostOptions options, IReadOnlyList<SceneDefinition> scenes, int firstScene, Action<Runtime>? afterFirstFrame = null)
     {
+        NativeHeap.KeepFlat();
         Func<string, string?> environment = Environment.GetEnvironmentVariable;
         FolderAssetSource assets;
         try { assets = FolderAssetSource.FindDefault(); }
@@ -51,7 +52,7 @@ public static class DesktopHost
             UrlOpener.ForThisMachine(log));
         PointerScript? script;
         try { script = options.ScriptPath is { } path ? PointerScript.Load(path) : null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or FormatException)
         {
             log.Error($"The pointer script {options.ScriptPath} cannot be played: {e.Message}");
             return 1;
@@ -83,7 +84,7 @@ public static class DesktopHost
             // A recorded visit plays from the settings it was played with, and leaves this player's own alone.
             Store = script?.IsRecording == true ? Replayed(script.Saved) : savedStore,
             Platform = platform,
-            Photos = new PictureFolderAlbum(PictureFolderAlbum.Resolve(options.PicturesDir, environment), log),
+            Photos = new PictureFolderAlbum(PictureFolderAlbum.Resolve(options.PicturesDir, environment, log), log),
             Audio = audio ?? (IAudioBackend)new SilentAudio(),
             Assets = assets,
             Log = log,
@@ -108,7 +109,7 @@ public static class DesktopHost
             log.Error($"The first scene could not be built: {e.Message}");
             return 1;
         }
-        var cache = new RasterCache(RasterCache.DefaultFolder(environment));
+        var cache = new RasterCache(RasterCache.DefaultFolder(environment), RasterCache.BudgetFrom(environment, log));
         using var rasterHelper = RasterHelper.ForThisGame(cache.Folder);
         using var textures = new SpriteTextures(assets, log, cache, rasterHelper);
         // Started before the sprites, so the icon is ready when the window opens.

@@ -89,7 +89,14 @@ public sealed class GameWindow : IDisposable
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder != null) Directory.CreateDirectory(folder);
-            if (!Raylib.ExportImage(image, path)) throw new IOException($"Screenshot could not be written to {path}");
+            // Encoded here and written the game's own way, so a pipe at the path cannot hold the frame.
+            int size = 0;
+            byte* png;
+            fixed (byte* type = ".png"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png == null) throw new IOException($"Screenshot could not be made into a PNG for {path}");
+            try { AtomicFile.Write(path, new ReadOnlySpan<byte>(png, size).ToArray()); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new IOException($"Screenshot could not be written to {path} ({e.Message})", e); }
+            finally { Raylib.MemFree(png); }
         }
         finally
         {

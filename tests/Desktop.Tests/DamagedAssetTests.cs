@@ -37,6 +37,24 @@ public class DamagedAssetTests
     }
 
     [DisplayTheory]
+    [InlineData("missing", "is missing (looked for {0})")]
+    [InlineData("pipe", "cannot be read: it is a pipe (FIFO), not a file ({0})")]
+    public void TheDemonstrationScenesSoundMissingOrAPipeStopsStartUpWithOneLineNamingItAsTheSalonDoes(string what, string reason)
+    {
+        using var install = new GameInstall();
+        var pop = install.Asset(DemoScene.PopSound);
+        File.Delete(pop);
+        if (what == "pipe") SpecialFiles.Plant("pipe", pop);
+
+        var run = install.Run("--frames", "3", "--scene", "demo");
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Equal($"[Error] The first scene could not be built: Asset '{DemoScene.PopSound}' {string.Format(reason, pop)}",
+            Assert.Single(Lines(run.Output), l => l.StartsWith("[Error]")));
+        Assert.DoesNotContain("Unhandled", run.Errors);
+    }
+
+    [DisplayTheory]
     [InlineData("truncated", "its 'DSIG' table (bytes 134908 to 134916) runs past the end of the file (67458 bytes)")]
     [InlineData("flipped", "its 'glyf' table is damaged (its checksum does not match)")]
     public void ADamagedFontFallsBackToTheBuiltInFontWithOneWarningAndTheGameRuns(string damage, string reason)

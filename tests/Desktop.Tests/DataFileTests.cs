@@ -22,7 +22,7 @@ public sealed class DataFileTests : IDisposable
                 Directory.CreateDirectory(Path.Combine(path, "inside"));
                 break;
             case "pipe":
-                Assert.Equal(0, UnixFiles.MakeFifo(path, 0x180));
+                Assert.Equal(0, SpecialFiles.MakeFifo(path, 0x180));
                 break;
             case "device":
                 File.CreateSymbolicLink(path, "/dev/zero");
@@ -79,20 +79,42 @@ public sealed class DataFileTests : IDisposable
     }
 
     [LinuxTheory]
-    [InlineData("/dev/full")]
-    public void SavingOnAFullDiskKeepsTheLastGoodFileAndSaysSoOnceUntilSavingWorksAgain(string fullDevice)
+    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    public void SomethingInTheDeviceIdsTemporaryFilesPlaceNeverHoldsTheStartAndTheIdIsKeptUnlessItIsAFolder(string kind)
     {
-        // The temporary file every save writes first is made to land on /dev/full, which answers
-        // every write with "No space left on device", as a full disk does.
-        var path = _folder.File(FileIntegerStore.FileName);
+        var path = _folder.File(DeviceId.FileName);
+        SpecialFiles.Plant(kind, path + ".tmp");
+
+        var first = SpecialFiles.WithoutHanging(() => DeviceId.LoadOrCreate(_folder.Path, _log));
+        var second = DeviceId.LoadOrCreate(_folder.Path, _log);
+
+        if (kind == "folder")
+        {
+            Assert.NotEqual(first, second);
+            Assert.All(_lines.Lines, line => Assert.Equal(
+                $"Device id could not be written to {path}: {path}.tmp is in the way: it is a folder, not a file", line.Text));
+            Assert.Equal(2, _lines.Lines.Count);
+        }
+        else
+        {
+            Assert.Equal(first, second);
+            Assert.Equal(first, File.ReadAllText(path));
+            Assert.Empty(_lines.Lines);
+        }
+    }
+
+    [SmallDiskFact]
+    public void SavingOnAFullDiskKeepsTheLastGoodFileAndSaysSoOnceUntilSavingWorksAgain()
+    {
+        using var disk = new SmallDisk();
+        var path = disk.File(FileIntegerStore.FileName);
         var temp = path + ".tmp";
-        var store = new FileIntegerStore(_folder.Path, _log);
+        var store = new FileIntegerStore(disk.Path, _log);
         store.SetInt("select_age", 1);
         var good = File.ReadAllText(path);
 
-        File.CreateSymbolicLink(temp, fullDevice);
+        disk.Fill();
         store.SetInt("rate", 1);
-        File.CreateSymbolicLink(temp, fullDevice);
         store.SetInt("rate", 2);
 
         Assert.Equal(good, File.ReadAllText(path));
@@ -101,11 +123,32 @@ public sealed class DataFileTests : IDisposable
         Assert.StartsWith($"Saved settings could not be written to {path}: No space left on device", error.Text);
         Assert.False(File.Exists(temp), "the failed temporary file is removed");
 
+        disk.Free();
         store.SetInt("unlock_all", 1);   // room again: this save works and takes every value
-        var again = new FileIntegerStore(_folder.Path, _log);
+        var again = new FileIntegerStore(disk.Path, _log);
         Assert.Equal((1, 2, 1), (again.GetInt("select_age"), again.GetInt("rate"), again.GetInt("unlock_all")));
-        File.CreateSymbolicLink(temp, fullDevice);
+        disk.Fill();
         store.SetInt("rate", 3);
         Assert.Equal(2, _lines.TextsAt(LogLevel.Error).Count());
+    }
+
+    [SmallDiskFact]
+    public void APhotoOntoAFullDiskIsOneWarningAndLeavesNoFileBehind()
+    {
+        using var disk = new SmallDisk();
+        var album = new PictureFolderAlbum(disk.Path, _log);
+        disk.Fill();
+
+        album.Keep(new Picture(64, 64, new byte[64 * 64 * 4]), "little-salon-photo");
+        album.Keep(new Picture(64, 64, new byte[64 * 64 * 4]), "little-salon-photo");
+
+        Assert.StartsWith($"Photos cannot be kept in {disk.Path} (No space left on device", Assert.Single(_lines.TextsAt(LogLevel.Warning)));
+        Assert.Single(_lines.Lines);
+        Assert.Empty(Directory.GetFiles(disk.Path, "little-salon-*"));
+
+        disk.Free();
+        new PictureFolderAlbum(disk.Path, _log).Keep(new Picture(64, 64, new byte[64 * 64 * 4]), "little-salon-photo");
+        using var kept = SkiaSharp.SKBitmap.Decode(Assert.Single(Directory.GetFiles(disk.Path, "little-salon-*")));
+        Assert.Equal((64, 64), (kept.Width, kept.Height));
     }
 }

@@ -53,7 +53,10 @@ public sealed class PointerScript : IInputSource
     /// <summary>A recording plays back the world's answers at their frames; a hand-written script leaves them to game time.</summary>
     public bool IsRecording => Seed != null;
 
-    public static PointerScript Load(string path) => Parse(File.ReadAllText(path));
+    /// <summary>Far more than an hour's recording, a few megabytes.</summary>
+    private const int MaxFileBytes = 1 << 28;
+
+    public static PointerScript Load(string path) => Parse(RegularFile.ReadAllText(path, MaxFileBytes));
 
     /// <exception cref="FormatException">A line is not a step; the message names it.</exception>
     public static PointerScript Parse(string text)

@@ -35,7 +35,7 @@ public sealed class VisitRecorder : IInputSource, IDisposable
     /// <param name="saved">The saved settings the visit starts from (whether the age gate was passed, say).</param>
     public static VisitRecorder Create(string path, IInputSource inner, int seed, DateTime clockUtc, IReadOnlyDictionary<string, int> saved, EngineLog log)
     {
-        var writer = new StreamWriter(path, append: false) { NewLine = "\n" };
+        var writer = new StreamWriter(new FileStream(RegularFile.CreateNew(path), FileAccess.Write)) { NewLine = "\n" };
         var recorder = new VisitRecorder(path, writer, inner, log);
         recorder.Write("# A visit to Little Salon, recorded: play it back with --script this-file");
         recorder.Write(string.Create(CultureInfo.InvariantCulture, $"seed {seed}"));

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using LittleSalon.Engine;
 using Raylib_cs;
@@ -23,6 +24,12 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     }
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+
+    /// <summary>Every raster scale this run has used: the cache's budget never drops their entries.</summary>
+    private readonly ConcurrentDictionary<float, byte> _scalesUsed = new();
+    private readonly ConcurrentQueue<LogLine> _budgetNotes = new();
+    private Task? _budgetCheck;
+    private bool _disposed;
 
     public SpriteTextures(IAssetSource assets, EngineLog log, RasterCache? cache = null, RasterHelper? helper = null)
         : this(new SpriteRasterizer(assets, cache, SpriteRasterizer.DefaultWorkers, helper), log) { }
@@ -64,6 +71,22 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
         foreach (var obj in runtime.Objects)
             foreach (var component in obj.Components)
                 if (SpriteOf(component) is { } sprite) Want(sprite, scale, finerOnly: false);
+        if (rasterizer.Cache is { } cache && _scalesUsed.TryAdd(scale, 0)) KeepCacheWithinBudget(cache, scale);
+    }
+
+    /// <summary>
+    /// A new scale's entries may take the cache past its budget: the old scales' go, off the main thread,
+    /// and once more at the end of the run, when this run's entries are all in.
+    /// </summary>
+    private void KeepCacheWithinBudget(RasterCache cache, float? newScale)
+    {
+        if (newScale is { } scale) cache.MarkUsed(scale);
+        var previous = _budgetCheck;
+        _budgetCheck = Task.Run(() =>
+        {
+            previous?.Wait();
+            if (cache.KeepWithinBudget(_scalesUsed.ContainsKey) is { } note) _budgetNotes.Enqueue(note);
+        });
     }
 
     private static Sprite? SpriteOf(Component component) => component switch
@@ -82,6 +105,7 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     /// </summary>
     public void UploadFinished(TimeSpan budget)
     {
+        while (_budgetNotes.TryDequeue(out var note)) log.Write(note.Level, note.Text);
         long start = Stopwatch.GetTimestamp();
         bool large = false;
         while (Stopwatch.GetElapsedTime(start) < budget && rasterizer.TryPeekFinished(out var next) && !(large && next.Bytes > LargeUploadBytes))
@@ -205,7 +229,12 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         rasterizer.Stop();
+        if (rasterizer.Cache is { } cache && !_scalesUsed.IsEmpty) KeepCacheWithinBudget(cache, newScale: null);
+        _budgetCheck?.Wait();
+        while (_budgetNotes.TryDequeue(out var note)) log.Write(note.Level, note.Text);
         while (rasterizer.TryTakeFinished(out var job)) job.Image?.Dispose();
         foreach (var entry in _entries.Values)
             if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
