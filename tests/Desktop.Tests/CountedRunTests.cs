@@ -28,9 +28,12 @@ public class CountedRunTests
         Screenshot.AssertSamePixels(folder.File("first.png"), folder.File("second.png"), "the second run's last frame");
     }
 
-    /// <summary>The log, less the run's own folders, the milliseconds start-up took and the wall-clock times of day.</summary>
+    /// <summary>
+    /// The log, less the run's own folders, the milliseconds start-up took, the wall-clock times of day and what
+    /// the machine's shared sprite cache says of itself (other games on the machine fill and prune it meanwhile).
+    /// </summary>
     private static List<string> Lines(string output, string data, string shot) =>
-        output.Replace(data, "DATA").Replace(shot, "SHOT").Split('\n')
+        output.Replace(data, "DATA").Replace(shot, "SHOT").Split('\n').Where(line => !line.Contains("Sprite cache: ", StringComparison.Ordinal))
             .Select(line => Regex.Replace(Regex.Replace(line, @"drawn \d+ ms", "drawn N ms"), @"\b\d\d:\d\d:\d\d\b", "HH:MM:SS")).ToList();
 
     /// <summary>Each analytics event without the wall-clock times the run started at.</summary>
