@@ -109,12 +109,12 @@ public static class DesktopHost
             log.Error($"The first scene could not be built: {e.Message}");
             return 1;
         }
-        var cache = new RasterCache(RasterCache.DefaultFolder(environment), RasterCache.BudgetFrom(environment, log));
+        var cache = new RasterCache(RasterCache.DefaultFolder(environment), RasterCache.BudgetFrom(environment, log), RasterCache.ShippedFolder(environment));
         using var rasterHelper = RasterHelper.ForThisGame(cache.Folder);
         using var textures = new SpriteTextures(assets, log, cache, rasterHelper);
         // Started before the sprites, so the icon is ready when the window opens.
         var icon = GameIcon.TryStart(new SpriteRasterizer(assets, cache, workers: 1, rasterHelper), assets, log);
-        textures.Preload(runtime, RasterScale.For(PixelsPerUnit(runtime)));
+        textures.Preload(runtime, RasterScale.For(runtime));
 
         using var window = GameWindow.TryOpen(width, height);
         if (window == null)
@@ -187,7 +187,7 @@ public static class DesktopHost
             pace.GiveAnswers(frame, runtime.Log, answered);
             if (frame == 1) afterFirstFrame?.Invoke(runtime);
             audio?.Update();
-            float wanted = RasterScale.For(PixelsPerUnit(runtime));
+            float wanted = RasterScale.For(runtime);
             if (runtime.ActiveScene != scene || wanted != scale)
             {
                 // A new scene or a resized window: every sprite at the new size, what is seen first.
@@ -227,9 +227,6 @@ public static class DesktopHost
         using var process = Process.GetCurrentProcess();
         return DateTime.Now - process.StartTime;
     }
-
-    private static float PixelsPerUnit(Runtime runtime) =>
-        runtime.MainCamera?.View.PixelsPerUnit ?? runtime.Screen.Height / 10f;
 
     private static bool TrySaveScreenshot(string path, EngineLog log)
     {

@@ -68,9 +68,7 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     {
         foreach (var component in runtime.SeenDrawOrder())
             if (SpriteOf(component) is { } sprite) Want(sprite, scale, finerOnly: false);
-        foreach (var obj in runtime.Objects)
-            foreach (var component in obj.Components)
-                if (SpriteOf(component) is { } sprite) Want(sprite, scale, finerOnly: false);
+        foreach (var sprite in ShownBy(runtime)) Want(sprite, scale, finerOnly: false);
         if (rasterizer.Cache is { } cache && _scalesUsed.TryAdd(scale, 0)) KeepCacheWithinBudget(cache, scale);
     }
 
@@ -88,6 +86,10 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
             if (cache.KeepWithinBudget(_scalesUsed.ContainsKey) is { } note) _budgetNotes.Enqueue(note);
         });
     }
+
+    /// <summary>The sprites that sprite renderers and particle systems of the loaded objects show, active or not.</summary>
+    public static IEnumerable<Sprite> ShownBy(Runtime runtime) =>
+        runtime.Objects.SelectMany(obj => obj.Components).Select(SpriteOf).OfType<Sprite>();
 
     private static Sprite? SpriteOf(Component component) => component switch
     {
@@ -124,10 +126,7 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     /// </summary>
     public void ReleaseUnused(Runtime runtime)
     {
-        var used = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var obj in runtime.Objects)
-            foreach (var component in obj.Components)
-                if (SpriteOf(component) is { } sprite) used.Add(sprite.Key);
+        var used = ShownBy(runtime).Select(sprite => sprite.Key).ToHashSet(StringComparer.Ordinal);
         foreach (var (key, entry) in _entries.ToArray())
         {
             if (used.Contains(key)) continue;
