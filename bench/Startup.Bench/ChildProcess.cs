@@ -11,7 +11,7 @@ internal sealed record ChildRun(int ExitCode, IReadOnlyList<(TimeSpan At, string
 
 /// <summary>
 /// Runs a .NET program as a child process, polling the memory it and every process it starts hold (their
-/// resident sets, summed) while it runs: what the user pays for, helpers included.
+/// resident sets, summed) while it runs: what the user pays for, any helper included.
 /// </summary>
 internal static class ChildProcess
 {

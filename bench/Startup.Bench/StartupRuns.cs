@@ -6,7 +6,7 @@ namespace LittleSalon.Startup.Bench;
 
 /// <summary>
 /// The game started as a player starts it, each run a new process: the time to its first frame and the peak
-/// memory of the game and every process it starts (its sprite helper), on the loading screen (the game's first
+/// memory of the game and every process it starts, on the loading screen (the game's first
 /// screen), on the salon's start screen and in play, each against a bare Raylib loop that opens the same window
 /// and uploads the textures that screen holds and the font. The runs take turns (bare loop, cold, fresh, warm),
 /// so a busier moment of the machine falls on all of them alike; each ratio is of one round's pair.

@@ -98,10 +98,9 @@ public static class DesktopHost
         foreach (var scene in scenes) runtime.AddScene(scene);
 
         var cache = new RasterCache(RasterCache.DefaultFolder(environment), RasterCache.BudgetFrom(environment, log), RasterCache.ShippedFolder(environment));
-        using var rasterHelper = RasterHelper.ForThisGame(cache.Folder);
-        using var textures = new SpriteTextures(assets, log, cache, rasterHelper);
+        using var textures = new SpriteTextures(assets, log, cache);
         // Started before the sprites, so the icon is ready when the window opens.
-        var icon = GameIcon.TryStart(new SpriteRasterizer(assets, cache, workers: 1, rasterHelper), assets, log);
+        var icon = GameIcon.TryStart(new SpriteRasterizer(assets, cache, workers: 1), assets, log);
 
         // While the window opens here (the GL context stays on this thread), the scene is built at the size
         // asked for and its sprites are read or drawn, and the font's glyphs are drawn: the first frame waits

@@ -31,8 +31,6 @@ public class SpriteCacheWindowTests
         Assert.True(entries.Length > 10, $"only {entries.Length} sprites were kept");
         Assert.Empty(Directory.GetFiles(cache, "*.tmp", SearchOption.AllDirectories));
         Assert.DoesNotContain("Sprite cache", coldRun.Output);
-        // Drawn by the helper process, so the warm run below reads what the helper kept.
-        Assert.DoesNotContain("Sprite helper", coldRun.Output);
 
         var (warm, warmRun) = StartScreen(folder, cache, "warm.png");
         Assert.DoesNotContain("Sprite cache", warmRun.Output);
@@ -59,7 +57,7 @@ public class SpriteCacheWindowTests
         var fresh = folder.File("fresh-cache");
         var (shippedShot, shippedRun) = StartScreen(folder, fresh, "shipped.png", shipped: true);
         Assert.Empty(Directory.Exists(fresh) ? Directory.GetFiles(fresh, "*.px", SearchOption.AllDirectories) : []);
-        Assert.DoesNotContain("Sprite helper", shippedRun.Output);
+        Assert.DoesNotContain("Sprite cache", shippedRun.Output);
         AssertSamePicture(cold, shippedShot);
     }
 

@@ -31,8 +31,8 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     private Task? _budgetCheck;
     private bool _disposed;
 
-    public SpriteTextures(IAssetSource assets, EngineLog log, RasterCache? cache = null, RasterHelper? helper = null)
-        : this(new SpriteRasterizer(assets, cache, SpriteRasterizer.DefaultWorkers, helper), log) { }
+    public SpriteTextures(IAssetSource assets, EngineLog log, RasterCache? cache = null)
+        : this(new SpriteRasterizer(assets, cache, SpriteRasterizer.DefaultWorkers), log) { }
 
     public int Count => _entries.Count;
 
@@ -183,7 +183,6 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     {
         if (job.Taken) return;
         job.Taken = true;
-        if (job.HelperNote is { } helped) log.Write(helped.Level, helped.Text);
         if (job.CacheNote is { } note) log.Write(note.Level, note.Text);
         if (job.ReferenceNote is { } refused) log.Warning(refused);
         using var image = job.Image;
