@@ -1,4 +1,3 @@
-using System.Reflection;
 using LittleSalon.Desktop;
 using LittleSalon.Engine;
 using Raylib_cs;
@@ -8,7 +7,7 @@ namespace LittleSalon.Startup.Bench;
 /// <summary>
 /// The reference for memory: a process that opens the game's window, uploads the same textures (their
 /// pixels straight from the game's sprite cache, no SVG library loaded) and the same font, and draws each
-/// texture every frame. Nothing else.
+/// texture every frame. Nothing else. It logs its first frame as the game does, for the same measure of time.
 /// </summary>
 internal static class BareLoop
 {
@@ -35,8 +34,15 @@ internal static class BareLoop
             Raylib.ClearBackground(Color.White);
             foreach (var texture in textures) Raylib.DrawTexture(texture, 0, 0, Color.White);
             Raylib.EndDrawing();
+            if (frame == 0) Console.WriteLine($"{StartupRuns.FirstFrameLine}{SinceProcessStart().TotalMilliseconds:0} ms after the start");
         }
         foreach (var texture in textures) Raylib.UnloadTexture(texture);
         return 0;
+    }
+
+    private static TimeSpan SinceProcessStart()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        return DateTime.Now - process.StartTime;
     }
 }

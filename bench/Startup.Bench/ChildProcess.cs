@@ -3,13 +3,16 @@ using System.Globalization;
 
 namespace LittleSalon.Startup.Bench;
 
-/// <summary>What one run of a program showed: its output lines with when they came, and its peak memory.</summary>
+/// <summary>What one run of a program showed: its output lines with when they came, and the peak of its memory and its children's together.</summary>
 internal sealed record ChildRun(int ExitCode, IReadOnlyList<(TimeSpan At, string Line)> Lines, long PeakBytes)
 {
     public string? Line(string start) => Lines.Select(l => l.Line).FirstOrDefault(l => l.StartsWith(start, StringComparison.Ordinal));
 }
 
-/// <summary>Runs a .NET program as a child process, reading its high-water mark of memory while it runs.</summary>
+/// <summary>
+/// Runs a .NET program as a child process, polling the memory it and every process it starts hold (their
+/// resident sets, summed) while it runs: what the user pays for, any helper included.
+/// </summary>
 internal static class ChildProcess
 {
     /// <summary>
@@ -40,21 +43,34 @@ internal static class ChildProcess
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
         long peak = 0;
-        // The kernel keeps the high-water mark (VmHWM); it can only be read while the process lives.
-        while (!process.WaitForExit(5)) peak = Math.Max(peak, HighWaterMark(process.Id));
+        while (!process.WaitForExit(2)) peak = Math.Max(peak, TreeResidentBytes(process.Id));
         process.WaitForExit();
         lock (lines) return new ChildRun(process.ExitCode, lines.ToList(), peak);
     }
 
-    private static long HighWaterMark(int pid)
+    /// <summary>The resident memory of the process and all its descendants now; a process that just ended counts nothing.</summary>
+    private static long TreeResidentBytes(int pid)
+    {
+        long bytes = ResidentBytes(pid);
+        try
+        {
+            foreach (var task in Directory.EnumerateDirectories($"/proc/{pid}/task"))
+                foreach (var child in File.ReadAllText(Path.Combine(task, "children")).Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                    bytes += TreeResidentBytes(int.Parse(child, CultureInfo.InvariantCulture));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return bytes;
+    }
+
+    private static long ResidentBytes(int pid)
     {
         try
         {
             foreach (var line in File.ReadLines($"/proc/{pid}/status"))
-                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
                     return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) * 1024;
         }
-        catch (IOException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return 0;
     }
 }

@@ -18,7 +18,7 @@ for (int i = 0; i + 1 < args.Length; i++)
 }
 if (typeof(StartupRuns).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled == true)
     Console.WriteLine("warning: a Debug build; run with -c Release for real figures");
-Console.WriteLine($"Little Salon start-up benchmark: {Environment.ProcessorCount} cores, {runs} run{(runs == 1 ? "" : "s")} of each start, 1280x720");
+Console.WriteLine($"Little Salon start-up benchmark: {Environment.ProcessorCount} cores, {runs} run{(runs == 1 ? "" : "s")} of each start, 1280x720; load average {LoadAverage()}");
 Console.WriteLine();
 
 using var work = new WorkFolder();
@@ -34,3 +34,7 @@ RasterTiming.Print(work);
 Console.WriteLine();
 FrameCosts.Print(warmCache);
 return 0;
+
+// The machine's load when the runs began (the first three figures of /proc/loadavg), for reading the figures.
+static string LoadAverage() =>
+    File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) : "unknown";

@@ -5,13 +5,19 @@ using LittleSalon.Desktop;
 namespace LittleSalon.Startup.Bench;
 
 /// <summary>
-/// The game started as a player starts it, each run a new process: the time to its first frame, cold (an
-/// empty sprite cache) and warm, and its peak memory, on the loading screen (the game's first screen), on the
-/// salon's start screen and in play, each against a bare Raylib loop holding the textures that screen holds.
+/// The game started as a player starts it, each run a new process: the time to its first frame and the peak
+/// memory of the game and every process it starts, on the loading screen (the game's first
+/// screen), on the salon's start screen and in play, each against a bare Raylib loop that opens the same window
+/// and uploads the textures that screen holds and the font. The runs take turns (bare loop, cold, fresh, warm),
+/// so a busier moment of the machine falls on all of them alike; each ratio is of one round's pair.
 /// </summary>
+/// <remarks>
+/// Cold: an empty sprite cache and none of the rasters the build made, as at another window size. Fresh: an
+/// empty sprite cache with the build's rasters, a first start on a new machine. Warm: the cache of an earlier run.
+/// </remarks>
 internal static class StartupRuns
 {
-    private const string FirstFrameLine = "[Info] First frame drawn ";
+    public const string FirstFrameLine = "[Info] First frame drawn ";
     private const int Frames = 120;
 
     private static readonly (string Name, string[] Flags)[] Screens =
@@ -21,57 +27,65 @@ internal static class StartupRuns
         ("play (client 1)", ["--client", "1"]),
     ];
 
+    private static readonly string[] Starts = ["cold", "fresh", "warm"];
+
     public static string DesktopDll { get; set; } =
         typeof(StartupRuns).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "DesktopDll").Value!;
 
     /// <returns>A sprite cache filled by the salon's runs.</returns>
     public static string Print(int runs, WorkFolder work)
     {
-        Console.WriteLine($"Start-up: the game's own process, {Frames} frames; first frame from the process start (the game's log line), median [min - max]");
-        Console.WriteLine($"{"",-36} {"first frame ms",-22} {"peak memory MB",-22}");
+        Console.WriteLine($"Start-up: {Frames} frames a run; first frame from the process start (the log line), peak memory of the process and its children summed,");
+        Console.WriteLine($"median [min - max] of {runs} interleaved run{(runs == 1 ? "" : "s")}; ratio: game over the bare loop of the same round");
+        Console.WriteLine($"{"",-30} {"first frame ms: game",-22} {"bare",-18} {"ratio",-20} {"peak MB: game",-20} {"bare",-18} {"ratio",-20}");
         string salonCache = "";
         for (int screen = 0; screen < Screens.Length; screen++)
         {
             var (name, flags) = Screens[screen];
             var warm = work.Sub($"cache-warm-{screen}");
-            Game(work, warm, flags); // fills the cache the warm runs read
-            var cold = (FirstFrame: new List<double>(), Peak: new List<double>());
-            var hot = (FirstFrame: new List<double>(), Peak: new List<double>());
-            for (int i = 0; i < runs; i++)
-            {
-                var c = Game(work, work.Sub($"cache-cold-{screen}-{i}"), flags);
-                cold.FirstFrame.Add(c.FirstFrameMs);
-                cold.Peak.Add(c.PeakMb);
-                var h = Game(work, warm, flags);
-                hot.FirstFrame.Add(h.FirstFrameMs);
-                hot.Peak.Add(h.PeakMb);
-            }
-            // What one run rasterized into an empty cache is what that screen loaded and holds.
+            // A cold run fills the cache the warm runs read; what it kept is what that screen loaded and holds.
+            Game(work, warm, flags, shipped: false);
             var entries = Directory.Exists(warm) ? Directory.GetFiles(warm, "*.px", SearchOption.AllDirectories) : [];
+            if (entries.Length == 0) throw new InvalidOperationException($"The {name}'s run kept no sprites in {warm}");
             var list = work.Sub($"bare-textures-{screen}.txt");
             File.WriteAllLines(list, entries);
-            var bare = new List<double>();
-            for (int i = 0; i < runs && entries.Length > 0; i++) bare.Add(BareLoop.RunInChild(list, Frames).PeakBytes / 1048576.0);
             long textureBytes = entries.Sum(e => new FileInfo(e).Length - RasterCache.HeaderSize);
 
-            Console.WriteLine($"{name}, cold cache".PadRight(37) + $"{Stats(cold.FirstFrame),-22} {Stats(cold.Peak),-22}{Over(cold.Peak, bare)}");
-            Console.WriteLine($"{name}, warm cache".PadRight(37) + $"{Stats(hot.FirstFrame),-22} {Stats(hot.Peak),-22}{Over(hot.Peak, bare)}");
-            if (bare.Count > 0)
-                Console.WriteLine($"{"  bare Raylib loop",-36} {"",-22} {Stats(bare),-22} (the same {entries.Length} textures, {textureBytes / 1048576.0:F1} MB with mip levels, and the font)");
+            var bare = new List<(double FirstFrameMs, double PeakMb)>();
+            var games = Starts.ToDictionary(s => s, _ => new List<(double FirstFrameMs, double PeakMb)>());
+            for (int i = 0; i < runs; i++)
+            {
+                bare.Add(Measured(BareLoop.RunInChild(list, Frames), "the bare loop"));
+                games["cold"].Add(Game(work, work.Sub($"cache-cold-{screen}-{i}"), flags, shipped: false));
+                games["fresh"].Add(Game(work, work.Sub($"cache-fresh-{screen}-{i}"), flags, shipped: true));
+                games["warm"].Add(Game(work, warm, flags, shipped: true));
+            }
+            foreach (var start in Starts)
+            {
+                var game = games[start];
+                Console.WriteLine($"{$"{name}, {start}",-30} {Stats(game.Select(g => g.FirstFrameMs)),-22} {Stats(bare.Select(b => b.FirstFrameMs)),-18} "
+                    + $"{Ratios(game.Select(g => g.FirstFrameMs), bare.Select(b => b.FirstFrameMs)),-20} "
+                    + $"{Stats(game.Select(g => g.PeakMb)),-20} {Stats(bare.Select(b => b.PeakMb)),-18} {Ratios(game.Select(g => g.PeakMb), bare.Select(b => b.PeakMb)),-20}");
+            }
+            Console.WriteLine($"  (the bare loop: the same {entries.Length} textures, {textureBytes / 1048576.0:F1} MB with mip levels, and the font)");
             if (flags.Contains("salon")) salonCache = warm;
         }
         return salonCache;
     }
 
-    private static string Over(List<double> peak, List<double> bare) =>
-        bare.Count == 0 ? "" : $"{100 * (Median(peak) / Median(bare) - 1):+0.0;-0.0}% over the bare loop";
-
-    private static (double FirstFrameMs, double PeakMb) Game(WorkFolder work, string cache, string[] flags)
+    /// <param name="shipped">Whether the game reads the rasters its build made (a build without them has none either way).</param>
+    private static (double FirstFrameMs, double PeakMb) Game(WorkFolder work, string cache, string[] flags, bool shipped)
     {
-        var run = ChildProcess.Run(DesktopDll, ["--frames", $"{Frames}", "--data-dir", work.Sub("data"), .. flags],
-            new Dictionary<string, string> { [RasterCache.EnvironmentVariable] = cache });
+        var environment = new Dictionary<string, string> { [RasterCache.EnvironmentVariable] = cache };
+        if (!shipped) environment[RasterCache.ShippedVariable] = "";
+        var run = ChildProcess.Run(DesktopDll, ["--frames", $"{Frames}", "--data-dir", work.Sub("data"), .. flags], environment);
+        return Measured(run, "the game");
+    }
+
+    private static (double FirstFrameMs, double PeakMb) Measured(ChildRun run, string what)
+    {
         var line = run.Line(FirstFrameLine);
-        if (run.ExitCode != 0 || line == null) throw new InvalidOperationException($"The game failed (exit {run.ExitCode}):\n{string.Join('\n', run.Lines.Select(l => l.Line))}");
+        if (run.ExitCode != 0 || line == null) throw new InvalidOperationException($"{what} failed (exit {run.ExitCode}):\n{string.Join('\n', run.Lines.Select(l => l.Line))}");
         double ms = double.Parse(line[FirstFrameLine.Length..].Split(' ')[0], CultureInfo.InvariantCulture);
         return (ms, run.PeakBytes / 1048576.0);
     }
@@ -82,5 +96,15 @@ internal static class StartupRuns
         return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 
-    public static string Stats(IReadOnlyCollection<double> values) => $"{Median(values):F0} [{values.Min():F0} - {values.Max():F0}]";
+    public static string Stats(IEnumerable<double> values)
+    {
+        var list = values.ToList();
+        return $"{Median(list):F0} [{list.Min():F0} - {list.Max():F0}]";
+    }
+
+    private static string Ratios(IEnumerable<double> game, IEnumerable<double> bare)
+    {
+        var ratios = game.Zip(bare, (g, b) => g / b).ToList();
+        return $"{Median(ratios):F2} [{ratios.Min():F2} - {ratios.Max():F2}]";
+    }
 }

@@ -97,26 +97,32 @@ public static class DesktopHost
         SdkSet.Install(runtime, DesktopSdks.Create(runtime, input, dataFolder, assets, environment, pace.AnswersFor(runtime), pace.Seed));
         foreach (var scene in scenes) runtime.AddScene(scene);
 
-        // The scene is built before the window opens, at the size asked for, so its art is being rasterized
-        // on the other cores while the window comes up.
+        var cache = new RasterCache(RasterCache.DefaultFolder(environment), RasterCache.BudgetFrom(environment, log), RasterCache.ShippedFolder(environment));
+        using var textures = new SpriteTextures(assets, log, cache);
+        // Started before the sprites, so the icon is ready when the window opens.
+        var icon = GameIcon.TryStart(new SpriteRasterizer(assets, cache, workers: 1), assets, log);
+
+        // While the window opens here (the GL context stays on this thread), the scene is built at the size
+        // asked for and its sprites are read or drawn, and the font's glyphs are drawn: the first frame waits
+        // for the longest of them, not for all of them one after the other.
         runtime.Screen.Width = width;
         runtime.Screen.Height = height;
-        try { runtime.LoadScene(firstScene); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        var built = Task.Run(() =>
+        {
+            using var enteredThere = runtime.Enter();
+            runtime.LoadScene(firstScene);
+            textures.Preload(runtime, RasterScale.For(runtime));
+        });
+        var glyphs = Task.Run(() => TextDrawer.FontGlyphs.Load(assets));
+        using var window = GameWindow.TryOpen(width, height);
+        try { built.Wait(); }
+        catch (AggregateException all) when (all.InnerException is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
             // The first scene's own files (art whose size it needs, its texts) are missing or broken:
             // there is nothing to show, so say which file and stop.
-            log.Error($"The first scene could not be built: {e.Message}");
+            log.Error($"The first scene could not be built: {all.InnerException.Message}");
             return 1;
         }
-        var cache = new RasterCache(RasterCache.DefaultFolder(environment), RasterCache.BudgetFrom(environment, log));
-        using var rasterHelper = RasterHelper.ForThisGame(cache.Folder);
-        using var textures = new SpriteTextures(assets, log, cache, rasterHelper);
-        // Started before the sprites, so the icon is ready when the window opens.
-        var icon = GameIcon.TryStart(new SpriteRasterizer(assets, cache, workers: 1, rasterHelper), assets, log);
-        textures.Preload(runtime, RasterScale.For(PixelsPerUnit(runtime)));
-
-        using var window = GameWindow.TryOpen(width, height);
         if (window == null)
         {
             Console.Error.WriteLine("Little Salon cannot start: no display (the window could not be opened)");
@@ -126,7 +132,7 @@ public static class DesktopHost
         log.Info($"Little Salon started: data in {dataFolder}, assets in {assets.Root}");
         try
         {
-            using var text = new TextDrawer(assets, log);
+            using var text = new TextDrawer(glyphs.Result, log);
             using var renderer = new RaylibRenderer(textures, text);
             using var closeSignal = CloseSignal.Listen();
             var run = new RunParts(options, pace, script, recorder, window, runtime, platform, audio, textures, renderer, closeSignal);
@@ -187,7 +193,7 @@ public static class DesktopHost
             pace.GiveAnswers(frame, runtime.Log, answered);
             if (frame == 1) afterFirstFrame?.Invoke(runtime);
             audio?.Update();
-            float wanted = RasterScale.For(PixelsPerUnit(runtime));
+            float wanted = RasterScale.For(runtime);
             if (runtime.ActiveScene != scene || wanted != scale)
             {
                 // A new scene or a resized window: every sprite at the new size, what is seen first.
@@ -227,9 +233,6 @@ public static class DesktopHost
         using var process = Process.GetCurrentProcess();
         return DateTime.Now - process.StartTime;
     }
-
-    private static float PixelsPerUnit(Runtime runtime) =>
-        runtime.MainCamera?.View.PixelsPerUnit ?? runtime.Screen.Height / 10f;
 
     private static bool TrySaveScreenshot(string path, EngineLog log)
     {

@@ -28,6 +28,9 @@ public sealed class GameIcon
         _jobs = jobs;
     }
 
+    /// <summary>One raster of the icon per size.</summary>
+    internal IReadOnlyList<RasterJob> Jobs => _jobs;
+
     /// <summary>Starts drawing the icon at these sizes; throws as a sprite does when its SVG is missing or has no size.</summary>
     public static GameIcon Start(SpriteRasterizer rasterizer, IAssetSource assets, IEnumerable<int> sizes)
     {

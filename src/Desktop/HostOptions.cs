@@ -29,8 +29,10 @@ public sealed record HostOptions
 
     /// <summary>Where kept photos go, instead of the user's pictures folder.</summary>
     public string? PicturesDir { get; init; }
-    public int Width { get; init; } = 1280;
-    public int Height { get; init; } = 720;
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
 
     /// <summary>Replaces the mouse with scripted strokes, one after another; needs <see cref="Frames"/> to know their pace.</summary>
     public IReadOnlyList<DragScript> Drags { get; init; } = [];

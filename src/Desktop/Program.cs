@@ -1,8 +1,8 @@
 using LittleSalon.Desktop;
 using LittleSalon.Game;
 
-// The game's sprite helper (see RasterHelper): no window, only SVGs drawn into the sprite cache.
-if (args is [RasterHelperChild.Flag, var cacheFolder]) return RasterHelperChild.Run(cacheFolder, Console.In, Console.Out);
+// What the build runs: the default window size's sprites drawn into the folder the game ships with.
+if (args is [Prerender.Flag, var shippedFolder]) return Prerender.Run(shippedFolder, GameScenes.All, Console.Out);
 if (args is ["--help"] or ["-h"])
 {
     Console.WriteLine(HostOptions.Usage);

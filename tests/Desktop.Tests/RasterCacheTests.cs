@@ -32,6 +32,41 @@ public class RasterCacheTests
         Assert.Single(Directory.GetFiles(folder.File("cache"), "*", SearchOption.AllDirectories));
     }
 
+    [Fact]
+    public void TheShippedRastersAreReadFirstAndNeverWrittenAndArtChangedSinceIsDrawnIntoThePlayersCache()
+    {
+        using var folder = new TempFolder();
+        var hash = RasterCache.ContentHash(Svg);
+        using var drawn = SvgRasterizer.Rasterize(Svg, 40, 20, Disc.Path, withMipmaps: true);
+        Assert.Null(new RasterCache(folder.File("shipped")).Write(Disc, 1f, drawn, hash));
+        var cache = new RasterCache(folder.File("cache"), shippedFolder: folder.File("shipped"));
+
+        using (var kept = cache.TryRead(Disc, 1f, hash, out var problem))
+        {
+            Assert.Null(problem);
+            Assert.True(kept != null && drawn.AllLevels.SequenceEqual(kept.AllLevels));
+        }
+        // The shipped raster is of other art now: silently passed over, and the player's cache takes the new one.
+        var changed = RasterCache.ContentHash(Svg.Replace("#FF0000", "#00FF00"));
+        Assert.Null(cache.TryRead(Disc, 1f, changed, out var passedOver));
+        Assert.Null(passedOver);
+        Assert.Null(cache.Write(Disc, 1f, drawn, changed));
+        using var redrawn = cache.TryRead(Disc, 1f, changed, out _);
+        Assert.NotNull(redrawn);
+        Assert.Single(Directory.GetFiles(folder.File("cache"), "*.px", SearchOption.AllDirectories));
+        Assert.Single(Directory.GetFiles(folder.File("shipped"), "*.px", SearchOption.AllDirectories));
+    }
+
+    [Theory]
+    [InlineData("", null)]
+    [InlineData(null, "beside")]
+    [InlineData("/opt/rasters", "/opt/rasters")]
+    public void TheShippedFolderIsBesideTheProgramUnlessTheEnvironmentNamesAnotherOrNone(string? variable, string? expected)
+    {
+        var folder = RasterCache.ShippedFolder(name => name == RasterCache.ShippedVariable ? variable : null);
+        Assert.Equal(expected == "beside" ? Path.Combine(AppContext.BaseDirectory, RasterCache.ShippedFolderName) : expected, folder);
+    }
+
     [Theory]
     [InlineData("changed art", LogLevel.Info, "Sprite cache: 'svg/disc.svg' changed since its 40x20 raster was kept; drawing it again")]
     [InlineData("cut short", LogLevel.Warning, "Sprite cache: the 40x20 raster kept for 'svg/disc.svg' is damaged (its length is wrong); drawing it again")]

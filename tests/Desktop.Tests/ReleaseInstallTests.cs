@@ -48,11 +48,12 @@ public class ReleaseInstallTests
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("[Error]", run.Output);
-        Assert.DoesNotContain("Sprite helper", run.Output); // the installed program draws its sprites in its own helper too
         var data = Path.Combine(home, ".local/share/little-salon");
         Assert.Contains($"data in {data}, assets in {Path.Combine(home, ".local/lib/little-salon/assets")}", run.Output);
         Assert.Contains("First frame drawn", File.ReadAllText(Path.Combine(data, "logs/little-salon.log")));
-        Assert.NotEmpty(Directory.GetFiles(Path.Combine(home, ".cache/little-salon/sprites"), "*.px"));
+        // At the default size every sprite comes from the rasters the release ships: none had to be drawn and kept.
+        var cache = Path.Combine(home, ".cache/little-salon/sprites");
+        Assert.Empty(Directory.Exists(cache) ? Directory.GetFiles(cache, "*.px", SearchOption.AllDirectories) : []);
 
         // The same counted run from this checkout's build draws the very same picture.
         var built = folder.File("built.png");

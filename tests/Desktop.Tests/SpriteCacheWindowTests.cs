@@ -2,14 +2,19 @@ using LittleSalon.Engine;
 
 namespace LittleSalon.Desktop.Tests;
 
-/// <summary>The start screen drawn from SVGs, then from the disk cache, then with a damaged cache entry: the same picture each time.</summary>
+/// <summary>
+/// The start screen drawn from SVGs, then from the disk cache, then with a damaged cache entry, then from the rasters
+/// the game ships with: the same picture each time.
+/// </summary>
 public class SpriteCacheWindowTests
 {
-    private static (Screenshot Shot, GameRun Run) StartScreen(TempFolder folder, string cache, string name, string size = "1280x720")
+    /// <param name="shipped">Whether the game reads the rasters its build made; without them the start is truly cold.</param>
+    private static (Screenshot Shot, GameRun Run) StartScreen(TempFolder folder, string cache, string name, string size = "1280x720", bool shipped = false)
     {
         var shot = folder.File(name);
-        var run = GameProcess.Run(["--scene", "salon", "--frames", "10", "--screenshot", shot, "--data-dir", folder.File("data"), "--size", size],
-            new Dictionary<string, string?> { [RasterCache.EnvironmentVariable] = cache });
+        var environment = new Dictionary<string, string?> { [RasterCache.EnvironmentVariable] = cache };
+        if (!shipped) environment[RasterCache.ShippedVariable] = "";
+        var run = GameProcess.Run(["--scene", "salon", "--frames", "10", "--screenshot", shot, "--data-dir", folder.File("data"), "--size", size], environment);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("[Error]", run.Output);
         return (Screenshot.Load(shot), run);
@@ -26,8 +31,6 @@ public class SpriteCacheWindowTests
         Assert.True(entries.Length > 10, $"only {entries.Length} sprites were kept");
         Assert.Empty(Directory.GetFiles(cache, "*.tmp", SearchOption.AllDirectories));
         Assert.DoesNotContain("Sprite cache", coldRun.Output);
-        // Drawn by the helper process, so the warm run below reads what the helper kept.
-        Assert.DoesNotContain("Sprite helper", coldRun.Output);
 
         var (warm, warmRun) = StartScreen(folder, cache, "warm.png");
         Assert.DoesNotContain("Sprite cache", warmRun.Output);
@@ -49,6 +52,13 @@ public class SpriteCacheWindowTests
         var (smallWidth, smallHeight) = RasterScale.PixelSize(backdrop.Size, RasterScale.For(54));
         Assert.True(smallWidth < width, "a smaller window should have a smaller raster");
         Assert.True(File.Exists(new RasterCache(cache).EntryPath(backdrop, RasterScale.For(54))), "no raster at the smaller window's size");
+
+        // A fresh machine: nothing in the player's cache, every sprite of the default size from the build's rasters.
+        var fresh = folder.File("fresh-cache");
+        var (shippedShot, shippedRun) = StartScreen(folder, fresh, "shipped.png", shipped: true);
+        Assert.Empty(Directory.Exists(fresh) ? Directory.GetFiles(fresh, "*.px", SearchOption.AllDirectories) : []);
+        Assert.DoesNotContain("Sprite cache", shippedRun.Output);
+        AssertSamePicture(cold, shippedShot);
     }
 
     private static void AssertSamePicture(Screenshot expected, Screenshot actual)

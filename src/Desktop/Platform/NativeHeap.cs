@@ -29,6 +29,12 @@ internal static partial class NativeHeap
         _trim = new Timer(_ => malloc_trim(0), null, TrimEvery, TrimEvery);
     }
 
+    /// <summary>Gives back what the heaps hold free now (after a burst of work), not at the next timed trim.</summary>
+    public static void Trim()
+    {
+        if (_trim != null) malloc_trim(0);
+    }
+
     [LibraryImport("libc")]
     private static partial int mallopt(int parameter, int value);
 

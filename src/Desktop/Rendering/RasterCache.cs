@@ -11,6 +11,8 @@ namespace LittleSalon.Desktop;
 /// An entry is one file per sprite and raster scale, in a folder of that scale's entries; it records the hash
 /// of the SVG text it was drawn from, so art that changed since is drawn again (and the entry replaced) rather
 /// than shown out of date. The cache keeps within a size budget (RasterCache.Budget.cs).
+/// Below it lies the game's own read-only tier: the rasters the build made for the default window size
+/// (<see cref="Prerender"/>), in the same layout, so a first start at that size reads every sprite.
 /// </summary>
 /// <remarks>
 /// Files are written to a temporary name and renamed, so a reader never sees half an entry. They are not
@@ -20,6 +22,12 @@ namespace LittleSalon.Desktop;
 public sealed partial class RasterCache
 {
     public const string EnvironmentVariable = "LITTLESALON_CACHE_DIR";
+
+    /// <summary>Overrides the folder of the rasters the game ships with; empty for none.</summary>
+    public const string ShippedVariable = "LITTLESALON_SHIPPED_SPRITES";
+
+    /// <summary>The shipped rasters' folder, beside the game's program.</summary>
+    public const string ShippedFolderName = "prerendered-sprites";
     private const string AppFolderName = "little-salon";
     private const uint Magic = 0x5850534C; // "LSPX"
     private const int Version = 1;
@@ -30,13 +38,21 @@ public sealed partial class RasterCache
     private int _writeFailures;
 
     /// <param name="budgetBytes">What the cache may hold; see <see cref="KeepWithinBudget"/>.</param>
-    public RasterCache(string folder, long budgetBytes = DefaultBudgetBytes)
+    /// <param name="shippedFolder">The read-only rasters looked at first (<see cref="ShippedFolder"/>), or null.</param>
+    public RasterCache(string folder, long budgetBytes = DefaultBudgetBytes, string? shippedFolder = null)
     {
         Folder = folder;
         BudgetBytes = budgetBytes;
+        _shipped = shippedFolder is { Length: > 0 } ? new RasterCache(shippedFolder) : null;
     }
 
+    private readonly RasterCache? _shipped;
+
     public string Folder { get; }
+
+    /// <summary>The variable, else the folder beside the game's program; null when the variable is empty.</summary>
+    public static string? ShippedFolder(Func<string, string?> environment) =>
+        environment(ShippedVariable) is { } set ? (set.Length > 0 ? Path.GetFullPath(set) : null) : Path.Combine(AppContext.BaseDirectory, ShippedFolderName);
 
     /// <summary>The environment variable, else the platform's cache folder (XDG on Linux).</summary>
     public static string DefaultFolder(Func<string, string?> environment)
@@ -61,6 +77,17 @@ public sealed partial class RasterCache
     /// none, and also when the entry is out of date or damaged, which <paramref name="problem"/> then says.
     /// </summary>
     public RasterImage? TryRead(Sprite sprite, float scale, byte[] contentHash, out LogLine? problem)
+    {
+        // A shipped raster that does not match is the game's own affair, not the player's cache: no line.
+        if (_shipped?.TryRead(sprite, scale, contentHash, out _) is { } shipped)
+        {
+            problem = null;
+            return shipped;
+        }
+        return TryReadOwn(sprite, scale, contentHash, out problem);
+    }
+
+    private RasterImage? TryReadOwn(Sprite sprite, float scale, byte[] contentHash, out LogLine? problem)
     {
         problem = null;
         var (width, height) = RasterScale.PixelSize(sprite.Size, scale);

@@ -36,9 +36,6 @@ public sealed class RasterJob
     /// <summary>What the art refers to and was left out (see <see cref="SvgReferencePolicy"/>), for the main thread to warn about.</summary>
     public string? ReferenceNote { get; internal set; }
 
-    /// <summary>Why the sprite helper could not draw it and the game's process did, for the main thread to log (once a run).</summary>
-    public LogLine? HelperNote { get; internal set; }
-
     public bool FromCache { get; internal set; }
 
     /// <summary>Set by the main thread once it has used the result, so it is not used twice.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LittleSalon.Engine;
 
 namespace LittleSalon.Desktop;
 
@@ -15,6 +16,9 @@ public static class RasterScale
     public const float Min = 0.25f;
     public const float Max = 4f;
     public const int MaxTextureSide = 4096;
+
+    /// <summary>The scale the runtime's main camera shows its world at (the window's height over ten units without one).</summary>
+    public static float For(Runtime runtime) => For(runtime.MainCamera?.View.PixelsPerUnit ?? runtime.Screen.Height / 10f);
 
     public static float For(float windowPixelsPerUnit)
     {

@@ -6,10 +6,15 @@ namespace LittleSalon.Desktop;
 /// <summary>
 /// Rasterizes sprites on worker threads, in the order they are asked for: each job reads the sprite's
 /// pixels from the <see cref="RasterCache"/> or draws its SVG (and keeps the result there), makes the mip
-/// levels, then waits in the finished queue for the main thread to upload it. With a
-/// <see cref="RasterHelper"/>, the SVGs the cache lacks are drawn into it by the helper process and read back.
+/// levels, then waits in the finished queue for the main thread to upload it.
 /// </summary>
-public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, int workers, RasterHelper? helper = null)
+/// <remarks>
+/// The SVGs are drawn in the game's own process. Measured against drawing them in a helper process (a second
+/// .NET runtime carrying the SVG library), this costs the start less memory at its peak, the game and its
+/// children together, and the same time; and once the workers run out of work after drawing, the memory the
+/// drawing used is handed back (<see cref="HandBackDrawingMemory"/>).
+/// </remarks>
+public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, int workers)
 {
     /// <summary>
     /// Workers that leave a core to the main thread. Four are enough for the first screen's few sprites;
@@ -31,6 +36,8 @@ public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, in
     private readonly ConcurrentQueue<RasterJob> _finished = new();
     private int _running;
     private long _heldBytes;
+    /// <summary>Whether a worker drew an SVG since the workers last ran out of work.</summary>
+    private bool _drew;
     private volatile bool _stopped;
 
     public RasterJob Start(Sprite sprite, float scale)
@@ -96,9 +103,21 @@ public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, in
             }
             else Interlocked.Add(ref _heldBytes, -next.Bytes);
         }
-        Interlocked.Decrement(ref _running);
+        bool last = Interlocked.Decrement(ref _running) == 0;
         // A job queued after the last look but before the count went down would otherwise wait for nobody.
         if (!_queued.IsEmpty && Volatile.Read(ref _heldBytes) < MaxHeldBytes) AddWorkerIfRoom();
+        else if (last && _queued.IsEmpty && Interlocked.Exchange(ref _drew, false)) HandBackDrawingMemory();
+    }
+
+    /// <summary>
+    /// The SVG library's parse trees, its large texts and the C heap's freed blocks go back to the system at
+    /// once, rather than at the next collection or trim: the game's memory is again that of its textures.
+    /// </summary>
+    private static void HandBackDrawingMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     private bool TryHold(long bytes)
@@ -131,13 +150,7 @@ public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, in
                 return;
             }
             job.CacheNote = problem;
-            if (cache != null && helper?.TryDraw(job, svg, out var drawError) == true)
-            {
-                if (drawError != null) throw new SpriteLoadException(drawError);
-                job.Image = cache.TryRead(job.Sprite, job.Scale, hash, out problem);
-                job.CacheNote ??= problem;
-                if (job.Image != null) return;
-            }
+            Volatile.Write(ref _drew, true);
             job.Image = SvgRasterizer.Rasterize(svg, job.Width, job.Height, job.Sprite.Path, withMipmaps: true);
             if (cache?.Write(job.Sprite, job.Scale, job.Image, hash) is { } failure) job.CacheNote ??= failure;
         }

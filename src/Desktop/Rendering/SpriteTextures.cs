@@ -31,8 +31,8 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     private Task? _budgetCheck;
     private bool _disposed;
 
-    public SpriteTextures(IAssetSource assets, EngineLog log, RasterCache? cache = null, RasterHelper? helper = null)
-        : this(new SpriteRasterizer(assets, cache, SpriteRasterizer.DefaultWorkers, helper), log) { }
+    public SpriteTextures(IAssetSource assets, EngineLog log, RasterCache? cache = null)
+        : this(new SpriteRasterizer(assets, cache, SpriteRasterizer.DefaultWorkers), log) { }
 
     public int Count => _entries.Count;
 
@@ -68,9 +68,7 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     {
         foreach (var component in runtime.SeenDrawOrder())
             if (SpriteOf(component) is { } sprite) Want(sprite, scale, finerOnly: false);
-        foreach (var obj in runtime.Objects)
-            foreach (var component in obj.Components)
-                if (SpriteOf(component) is { } sprite) Want(sprite, scale, finerOnly: false);
+        foreach (var sprite in ShownBy(runtime)) Want(sprite, scale, finerOnly: false);
         if (rasterizer.Cache is { } cache && _scalesUsed.TryAdd(scale, 0)) KeepCacheWithinBudget(cache, scale);
     }
 
@@ -88,6 +86,10 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
             if (cache.KeepWithinBudget(_scalesUsed.ContainsKey) is { } note) _budgetNotes.Enqueue(note);
         });
     }
+
+    /// <summary>The sprites that sprite renderers and particle systems of the loaded objects show, active or not.</summary>
+    public static IEnumerable<Sprite> ShownBy(Runtime runtime) =>
+        runtime.Objects.SelectMany(obj => obj.Components).Select(SpriteOf).OfType<Sprite>();
 
     private static Sprite? SpriteOf(Component component) => component switch
     {
@@ -124,10 +126,7 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     /// </summary>
     public void ReleaseUnused(Runtime runtime)
     {
-        var used = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var obj in runtime.Objects)
-            foreach (var component in obj.Components)
-                if (SpriteOf(component) is { } sprite) used.Add(sprite.Key);
+        var used = ShownBy(runtime).Select(sprite => sprite.Key).ToHashSet(StringComparer.Ordinal);
         foreach (var (key, entry) in _entries.ToArray())
         {
             if (used.Contains(key)) continue;
@@ -184,7 +183,6 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     {
         if (job.Taken) return;
         job.Taken = true;
-        if (job.HelperNote is { } helped) log.Write(helped.Level, helped.Text);
         if (job.CacheNote is { } note) log.Write(note.Level, note.Text);
         if (job.ReferenceNote is { } refused) log.Warning(refused);
         using var image = job.Image;

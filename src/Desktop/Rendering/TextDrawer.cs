@@ -16,13 +16,19 @@ public sealed class TextDrawer : IDisposable
     private const int MaxCachedStrings = 512;
     private const float SpacingPerPixel = 0.02f;
 
+    /// <summary>Pixels around each glyph in the atlas, as Raylib's own loader leaves.</summary>
+    private const int GlyphPadding = 4;
+
     private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
     private readonly Font _font;
     private readonly bool _ownsFont;
 
-    public TextDrawer(IAssetSource assets, EngineLog log)
+    public TextDrawer(IAssetSource assets, EngineLog log) : this(FontGlyphs.Load(assets), log) { }
+
+    /// <summary>Makes the font's texture from glyphs drawn beforehand (on any thread); needs the window.</summary>
+    public TextDrawer(FontGlyphs glyphs, EngineLog log)
     {
-        var problem = TryLoadFont(assets, out _font);
+        var problem = glyphs.TryMakeFont(out _font);
         _ownsFont = problem == null;
         if (problem == null) return;
         log.Warning($"Font '{FontPath}' could not be loaded ({problem}); using Raylib's built-in font");
@@ -36,19 +42,61 @@ public sealed class TextDrawer : IDisposable
         0x152, 0x153, 0x178, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC,
     ];
 
-    /// <summary>Null when the font is loaded, otherwise why not. The loader only ever sees bytes that passed the check.</summary>
-    private static string? TryLoadFont(IAssetSource assets, out Font font)
+    /// <summary>
+    /// The font file read, checked and its glyphs drawn into an atlas picture: the slow part of loading a font,
+    /// which needs no window, so it runs while the window opens. The loader only ever sees bytes that passed the check.
+    /// </summary>
+    public sealed unsafe class FontGlyphs
     {
-        font = default;
-        byte[] bytes;
-        try { bytes = assets.ReadBytes(FontPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return e.Message; }
-        if (FontFileCheck.Problem(bytes) is { } problem) return problem;
-        font = Raylib.LoadFontFromMemory(Path.GetExtension(FontPath), bytes, AtlasSize, Codepoints, Codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return "the font loader could not read it";
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return null;
+        private readonly string? _problem;
+        private readonly GlyphInfo* _glyphs;
+        private readonly Rectangle* _recs;
+        private readonly Image _atlas;
+        private bool _used;
+
+        private FontGlyphs(string? problem, GlyphInfo* glyphs = null, Rectangle* recs = null, Image atlas = default)
+        {
+            _problem = problem;
+            _glyphs = glyphs;
+            _recs = recs;
+            _atlas = atlas;
+        }
+
+        public static FontGlyphs Load(IAssetSource assets)
+        {
+            byte[] bytes;
+            try { bytes = assets.ReadBytes(FontPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return new FontGlyphs(e.Message); }
+            if (FontFileCheck.Problem(bytes) is { } problem) return new FontGlyphs(problem);
+            GlyphInfo* glyphs;
+            fixed (byte* data = bytes)
+            fixed (int* codepoints = Codepoints)
+                glyphs = Raylib.LoadFontData(data, bytes.Length, AtlasSize, codepoints, Codepoints.Length, FontType.Default);
+            if (glyphs == null) return new FontGlyphs("the font loader could not read it");
+            Rectangle* recs;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, AtlasSize, GlyphPadding, 0);
+            return new FontGlyphs(null, glyphs, recs, atlas);
+        }
+
+        /// <summary>Null when the font is made (it then owns the glyphs), otherwise why not; only once.</summary>
+        internal string? TryMakeFont(out Font font)
+        {
+            font = default;
+            if (_problem != null) return _problem;
+            if (_used) throw new InvalidOperationException("The font's glyphs were made into a font already");
+            _used = true;
+            var texture = Raylib.LoadTextureFromImage(_atlas);
+            Raylib.UnloadImage(_atlas);
+            font = new Font { BaseSize = AtlasSize, GlyphCount = Codepoints.Length, GlyphPadding = GlyphPadding, Texture = texture, Recs = _recs, Glyphs = _glyphs };
+            if (texture.Id == 0)
+            {
+                Raylib.UnloadFont(font);
+                return "its glyphs could not be made into a texture";
+            }
+            Raylib.GenTextureMipmaps(ref font.Texture);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            return null;
+        }
     }
 
     /// <summary>Draws one or more lines of text aligned inside the rectangle (a point rectangle aligns on the point).</summary>
