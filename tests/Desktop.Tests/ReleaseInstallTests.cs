@@ -52,7 +52,8 @@ public class ReleaseInstallTests
         var data = Path.Combine(home, ".local/share/little-salon");
         Assert.Contains($"data in {data}, assets in {Path.Combine(home, ".local/lib/little-salon/assets")}", run.Output);
         Assert.Contains("First frame drawn", File.ReadAllText(Path.Combine(data, "logs/little-salon.log")));
-        Assert.NotEmpty(Directory.GetFiles(Path.Combine(home, ".cache/little-salon/sprites"), "*.px"));
+        // Each raster scale keeps its entries in a folder of its own.
+        Assert.NotEmpty(Directory.GetFiles(Path.Combine(home, ".cache/little-salon/sprites"), "*.px", SearchOption.AllDirectories));
 
         // The same counted run from this checkout's build draws the very same picture.
         var built = folder.File("built.png");
