@@ -64,7 +64,10 @@ public sealed class GameIcon
         return pictures;
     }
 
-    /// <summary>The window's pictures; none, with an error line, when the art cannot be drawn.</summary>
+    /// <summary>
+    /// The window's pictures; none, with an error line, when the art cannot be drawn. What the cache said of
+    /// a size's entry (damaged, not a file, not writable) is a line as for every sprite.
+    /// </summary>
     public IReadOnlyList<IconPicture> Finish(EngineLog log)
     {
         try { return Finish(); }
@@ -72,6 +75,14 @@ public sealed class GameIcon
         {
             log.Error($"The window keeps its default icon: {e.Message}");
             return [];
+        }
+        finally
+        {
+            foreach (var job in _jobs)
+            {
+                _rasterizer.Wait(job);
+                if (job.CacheNote is { } note) log.Write(note.Level, note.Text);
+            }
         }
     }
 

@@ -40,4 +40,27 @@ public class GameIconTests
             Assert.True(sun is { A: 255, R: > 230, G: > 180, B: < 140 }, $"{n} px: the sun is {sun}");
         }
     }
+
+    [LinuxFact]
+    public void SomethingThatIsNotAFileInPlaceOfAnIconsCacheEntryIsOneWarningNamingItAndTheIconIsDrawnAgain()
+    {
+        using var folder = new TempFolder();
+        var assets = FolderAssetSource.FindDefault();
+        var cache = new RasterCache(folder.File("cache"));
+        GameIcon.Start(new SpriteRasterizer(assets, cache, workers: 1), assets, [48]).Finish();
+        var entry = Assert.Single(Directory.GetFiles(folder.File("cache"), "*.px", SearchOption.AllDirectories));
+        File.Delete(entry);
+        SpecialFiles.Plant("pipe", entry);
+        var log = new EngineLog();
+        var lines = new CapturingLogSink();
+        log.AddSink(lines);
+
+        var pictures = SpecialFiles.WithoutHanging(() => GameIcon.Start(new SpriteRasterizer(assets, cache, workers: 1), assets, [48]).Finish(log));
+
+        Assert.Equal(48, Assert.Single(pictures).Size);
+        var warning = Assert.Single(lines.Lines);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.EndsWith($"is damaged ({entry}: it is a pipe (FIFO), not a file); drawing it again", warning.Text);
+        Assert.True(File.Exists(entry), "the entry is written again");
+    }
 }

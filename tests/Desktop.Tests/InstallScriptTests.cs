@@ -88,7 +88,7 @@ public class InstallScriptTests
         Assert.True(File.Exists(Path.Combine(dataHome, "applications/little-salon.desktop")));
         Assert.Equal("icon", File.ReadAllText(Path.Combine(dataHome, "icons/hicolor/48x48/apps/little-salon.png")));
         Assert.False(Directory.Exists(release.InHome(".local/share")), "the install ignored XDG_DATA_HOME");
-        Assert.Equal(release.InHome(".local/lib/little-salon/app/LittleSalon.Desktop"), new FileInfo(release.InHome(".local/bin/little-salon")).LinkTarget);
+        Assert.StartsWith("#!/bin/sh\n", File.ReadAllText(release.InHome(".local/bin/little-salon")));
 
         // Another program took the launcher's name meanwhile: it is not the uninstall's to remove.
         File.Delete(release.InHome(".local/bin/little-salon"));
@@ -100,5 +100,34 @@ public class InstallScriptTests
         Assert.False(File.Exists(Path.Combine(dataHome, "applications/little-salon.desktop")));
         Assert.False(File.Exists(Path.Combine(dataHome, "icons/hicolor/48x48/apps/little-salon.png")));
         Assert.False(Directory.Exists(release.InHome(".local/lib")));
+    }
+
+    [LinuxTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void TheLauncherStartsTheProgramWithTheRuntimesDiagnosticsOffAndItsArgumentsAsGiven(bool overAnOlderInstallsLink)
+    {
+        using var release = new StandInRelease();
+        // The stand-in program says what it was started with.
+        var program = release.Release("app/LittleSalon.Desktop");
+        File.WriteAllText(program, "#!/bin/sh\necho \"diagnostics ${DOTNET_EnableDiagnostics:-on}, $# arguments: $1|$2\"\n");
+        File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        // A home a shell would split at its space or end a quote at.
+        var home = Directory.CreateDirectory(release.InHome("it's home")).FullName;
+        var environment = SystemCommand.Environment(home);
+        var launcher = Path.Combine(home, ".local/bin/little-salon");
+        if (overAnOlderInstallsLink)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(launcher)!);
+            File.CreateSymbolicLink(launcher, Path.Combine(home, ".local/lib/little-salon/app/LittleSalon.Desktop"));
+        }
+
+        var install = release.Install(environment);
+        Assert.True(install.ExitCode == 0, install.ToString());
+
+        Assert.Equal("diagnostics 0, 2 arguments: --frames|3 $HOME", SystemCommand.Run(launcher, ["--frames", "3 $HOME"], environment).Trim());
+        SystemCommand.Run(Path.Combine(home, ".local/lib/little-salon/uninstall"), [], environment);
+        Assert.False(Path.Exists(launcher), "the uninstall leaves its own launcher");
     }
 }

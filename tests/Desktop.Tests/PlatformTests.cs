@@ -87,6 +87,23 @@ public class PlatformTests
     }
 
     [Fact]
+    public void BetweenQuestionsTheNetworkIsAnsweredWithoutAllocating()
+    {
+        int asks = 0;
+        long now = 0;
+        var platform = new DesktopPlatform("com.example.kids", "0123456789abcdef0123456789abcdef", new UrlOpener(new EngineLog(), _ => { }),
+            new ReachabilityCache(() => { asks++; return NetworkReachability.ReachableViaLocalAreaNetwork; }, () => now, ticksPerSecond: 1000));
+        _ = platform.Reachability;
+
+        // The loading screen reads it every frame: a second of frames at a thousand a second.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (now = 1; now < 1000; now++) _ = platform.Reachability;
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((1, 0L), (asks, allocated));
+    }
+
+    [Fact]
     public void PlatformAnswersComeFromTheMachineAndTheSettings()
     {
         var platform = new DesktopPlatform("com.example.kids", "0123456789abcdef0123456789abcdef", new UrlOpener(new EngineLog(), _ => { }));

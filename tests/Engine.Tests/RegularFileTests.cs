@@ -81,6 +81,21 @@ public sealed class RegularFileTests : IDisposable
     }
 
     [LinuxFact]
+    public void A_file_opened_to_add_takes_each_write_at_its_end_whatever_offset_it_was_given()
+    {
+        // A game that cannot have the lock (another stopped while holding it) writes at the length it saw; the
+        // other game's line added since must not be written over.
+        var path = PathOf("analytics.jsonl");
+        using var first = RegularFile.OpenAppend(path);
+        using var second = RegularFile.OpenAppend(path);
+
+        foreach (var (file, line) in new[] { (first, "one\n"), (second, "two\n"), (first, "three\n") })
+            RandomAccess.Write(file, Encoding.UTF8.GetBytes(line), fileOffset: 0);
+
+        Assert.Equal("one\ntwo\nthree\n", File.ReadAllText(path));
+    }
+
+    [LinuxFact]
     public void Two_writers_on_one_file_keep_every_line_whole_also_when_one_moves_the_file_aside()
     {
         var path = PathOf("little-salon.log");
