@@ -80,6 +80,7 @@ public class PlayThroughTests
         var (card, stars, _, submit) = dialog.Layout();
         Vector2 Middle(ScreenRect r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
         visit.Tap(Middle(stars[4]));
+        var starred = visit.Shot("starred");
         visit.Tap(Middle(submit));
         visit.Tap("Player_1");
         visit.Tap("Home");
@@ -169,6 +170,20 @@ public class PlayThroughTests
         shot = Screenshot.Load(review);
         Assert.True(shot.Fraction(new Vector2(card.X + card.Width / 2, card.Y + 20), 10, c => c.Red > 245 && c.Green > 245 && c.Blue > 245) > 0.8f, "no review card");
         Assert.Contains("LaunchReviewFlow: True True NoError", run.Output);
+        // Five star pictures, not boxes: a star's middle in its fill and the corners of its place the card's
+        // white; pale before the choice, all lit once the fifth is chosen.
+        foreach (var (file, fill, tolerance) in new[] { (review, "#ECE8F3", 25), (starred, "#F8C630", 60) })
+        {
+            shot = Screenshot.Load(file);
+            for (int i = 0; i < stars.Length; i++)
+            {
+                var star = stars[i];
+                Assert.True(shot.Fraction(Middle(star) + new Vector2(0, star.Height * 0.08f), 3, c => Near(c, fill, tolerance)) > 0.8f, $"star {i + 1} is not {fill} in {Path.GetFileName(file)}");
+                foreach (var at in new[] { new Vector2(0.1f, 0.1f), new Vector2(0.9f, 0.1f), new Vector2(0.1f, 0.95f), new Vector2(0.9f, 0.95f) })
+                    Assert.True(shot.Fraction(new Vector2(star.X + star.Width * at.X, star.Y + star.Height * at.Y), 2, c => c.Red > 245 && c.Green > 245 && c.Blue > 245) > 0.8f,
+                        $"star {i + 1} fills the corner of its place at {at} in {Path.GetFileName(file)}");
+            }
+        }
         shot = Screenshot.Load(rated);
         Assert.True(shot.Fraction(rateAt, 6, c => Near(c, "#9A6FDA", 120)) < 0.05f, "the rate button is still offered");
     }

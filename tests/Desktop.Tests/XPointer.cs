@@ -32,6 +32,27 @@ public sealed partial class XPointer : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// The pointer of the display over a plain window of this process's own at the display's top-left corner,
+    /// named as a toolkit names the game's (its title and _NET_WM_PID).
+    /// </summary>
+    public static unsafe XPointer OverWindowOfItsOwn(string displayName, string title, uint width, uint height)
+    {
+        var display = XWindow.XOpenDisplay(displayName);
+        Assert.True(display != IntPtr.Zero, "no X display to press on");
+        var window = XCreateSimpleWindow(display, XWindow.XDefaultRootWindow(display), 0, 0, width, height, 0, 0, 0);
+        XStoreName(display, window, title);
+        long pid = Environment.ProcessId;
+        const int Cardinal = 6, Replace = 0;
+        XChangeProperty(display, window, XInternAtom(display, "_NET_WM_PID", 0), Cardinal, 32, Replace, &pid, 1);
+        XMapRaised(display, window);
+        XSync(display, 0);
+        return new XPointer(display, window, 0, 0);
+    }
+
+    /// <summary>Returns once the X server has taken every move and press sent so far.</summary>
+    public void Sync() => XSync(_display, 0);
+
     public void Move(float x, float y)
     {
         XTestFakeMotionEvent(_display, -1, _originX + (int)MathF.Round(x), _originY + (int)MathF.Round(y), 0);
@@ -102,6 +123,15 @@ public sealed partial class XPointer : IDisposable
 
     [LibraryImport(X11)]
     private static partial int XMapRaised(IntPtr display, IntPtr window);
+
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int XStoreName(IntPtr display, IntPtr window, string name);
+
+    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XInternAtom(IntPtr display, string name, int onlyIfExists);
+
+    [LibraryImport(X11)]
+    private static unsafe partial int XChangeProperty(IntPtr display, IntPtr window, IntPtr property, IntPtr type, int format, int mode, void* data, int count);
 
     [LibraryImport(X11)]
     private static partial int XDestroyWindow(IntPtr display, IntPtr window);

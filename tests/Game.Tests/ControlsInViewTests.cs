@@ -71,6 +71,29 @@ public class ControlsInViewTests
     }
 
     [Theory]
+    // the window's size the start screen came up at, and the size it was then given
+    [InlineData(1280, 720, 900, 700)]
+    [InlineData(900, 700, 1680, 720)]
+    [InlineData(1680, 720, 960, 720)]
+    public void A_resized_window_leaves_the_start_screens_clients_in_their_row(int width, int height, int newWidth, int newHeight)
+    {
+        var world = new GameWorld(salon: true);
+        world.Runtime.MainCamera!.MinAspect = 4f / 3f;
+        world.Runtime.Screen.Width = width;
+        world.Runtime.Screen.Height = height;
+        world.Step();
+        AssertWholeOrUnseen(world, "the start screen");
+        var clients = Enumerable.Range(0, ClientsBuilder.ClientCount).Select(id => world.Runtime.FindObject($"Player_{id}")!.Transform).ToArray();
+        var row = clients.Select(c => c.Position.X).ToArray();
+
+        world.Runtime.Screen.Width = newWidth;
+        world.Runtime.Screen.Height = newHeight;
+        AssertWholeOrUnseen(world, $"the start screen resized to {newWidth}x{newHeight}");
+        // The row's places are the menu's own; the screen's edges, which moved, only hold the buttons away.
+        Assert.Equal(row, clients.Select(c => c.Position.X), (a, b) => Math.Abs(a - b) < 1e-3f);
+    }
+
+    [Theory]
     [MemberData(nameof(Sizes))]
     public void Every_control_of_the_age_gate_lies_wholly_inside_the_view(int width, int height)
     {

@@ -37,16 +37,17 @@ internal sealed unsafe partial class XButtonEvents : IDisposable
     }
 
     /// <summary>
-    /// Listens to the X server for this process's window with this title; null where that cannot be
-    /// (no X11 libraries, no window found, an X server without raw events from the master pointer, XI 2.1).
+    /// Listens to the X server for this process's window with this title, on the display DISPLAY names unless
+    /// another is named; null where that cannot be (no X11 libraries, no window found, an X server without raw
+    /// events from the master pointer, XI 2.1).
     /// </summary>
-    public static XButtonEvents? TryOpen(string title)
+    public static XButtonEvents? TryOpen(string title, string? displayName = null)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         nint display = 0;
         try
         {
-            display = XOpenDisplay(null);
+            display = XOpenDisplay(displayName);
             if (display == 0) return null;
             if (!XQueryExtension(display, "XInputExtension", out int opcode, out _, out _)) return Fail(display);
             int major = 2, minor = 2;

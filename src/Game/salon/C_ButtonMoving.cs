@@ -94,6 +94,15 @@ public sealed class C_ButtonMoving : Component
         SlideEnded();
     }
 
+    // The sides are pinned to the screen's edges so that the buttons away wait out of sight; a resized window
+    // moves the edges, and the shown row, whose places are the menu's own, would go with them and overlap.
+    protected override void Update()
+    {
+        if (m_isVisible != 2 || _slide != null) return;
+        MoveLeftSide(1);
+        MoveRightSide(1);
+    }
+
     private void Slide(IEnumerator routine, string name) => _slide = StartRoutine(routine, name);
 
     /// <summary>
