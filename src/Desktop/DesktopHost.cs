@@ -73,6 +73,8 @@ public static class DesktopHost
         }
         using var recording = recorder;
         var input = new OverlayInput(recorder ?? source);
+        // The run ends only once the time-lapses being written are on disk.
+        using var album = new PictureFolderAlbum(PictureFolderAlbum.Resolve(options.PicturesDir, environment), log);
         var runtime = new Runtime(new RuntimeOptions
         {
             Clock = pace.Clock,
@@ -82,7 +84,7 @@ public static class DesktopHost
             // A recorded visit plays from the settings it was played with, and leaves this player's own alone.
             Store = script?.IsRecording == true ? Replayed(script.Saved) : savedStore,
             Platform = platform,
-            Photos = new PictureFolderAlbum(PictureFolderAlbum.Resolve(options.PicturesDir, environment), log),
+            Photos = album,
             Audio = audio ?? (IAudioBackend)new SilentAudio(),
             Assets = assets,
             Log = log,

@@ -200,6 +200,9 @@ public sealed partial class Runtime
         return request;
     }
 
+    /// <summary>Takes back a snapshot asked for and not yet drawn; it is then never taken.</summary>
+    public void CancelSnapshot(SnapshotRequest request) => _snapshots.Remove(request);
+
     private void TakeSnapshots(IRenderer renderer, RenderQueue queue)
     {
         if (_snapshots.Count == 0) return;

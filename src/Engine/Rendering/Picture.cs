@@ -28,6 +28,32 @@ public sealed class Picture
             return (Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
         }
     }
+
+    /// <summary>A copy at another size, each new pixel the average of the old ones it covers (sharper than sampling when shrinking).</summary>
+    public Picture Resized(int width, int height)
+    {
+        var pixels = new byte[width * height * 4];
+        float sx = (float)Width / width, sy = (float)Height / height;
+        Span<int> sum = stackalloc int[4];
+        for (int y = 0; y < height; y++)
+        {
+            int y0 = (int)(y * sy), y1 = Math.Max(y0 + 1, Math.Min(Height, (int)((y + 1) * sy)));
+            for (int x = 0; x < width; x++)
+            {
+                int x0 = (int)(x * sx), x1 = Math.Max(x0 + 1, Math.Min(Width, (int)((x + 1) * sx)));
+                sum.Clear();
+                for (int yy = y0; yy < y1; yy++)
+                    for (int xx = x0; xx < x1; xx++)
+                    {
+                        int i = (yy * Width + xx) * 4;
+                        for (int c = 0; c < 4; c++) sum[c] += Pixels[i + c];
+                    }
+                int n = (y1 - y0) * (x1 - x0), o = (y * width + x) * 4;
+                for (int c = 0; c < 4; c++) pixels[o + c] = (byte)((sum[c] + n / 2) / n);
+            }
+        }
+        return new Picture(width, height, pixels);
+    }
 }
 
 /// <summary>Draws a <see cref="Picture"/> at its object's transform, centred, <see cref="Size"/> world units big.</summary>

@@ -22,6 +22,9 @@ public sealed class PlayerController : Component
     internal SceneObject _decor = null!;
     internal SaundController _saund = null!;
     internal PhotoKeeper _photoKeeper = null!;
+    /// <summary>Where a client sits in the photo's backdrop.</summary>
+    public static readonly Vector3 PhotoSeat = new(0, -2.3f, 0);
+
     internal int _idAnim;
     internal int _id;
     internal bool _used;
@@ -37,6 +40,7 @@ public sealed class PlayerController : Component
             client.Transform.LocalScale = new Vector3(1, 1, 0);
         }
         _decor.Transform.SetParent(Transform);
+        _photoKeeper.Discard();
         _fon[0].SetActive(false);
         _fon[1].SetActive(false);
         SetWorldX(6);
@@ -59,6 +63,7 @@ public sealed class PlayerController : Component
         _decor.Transform.SetParent(Transform);
         _idAnim = id - 1;
         _id = id;
+        _photoKeeper.Sat(_player[id].Transform, Backdrop(id));
         ScrollAnimation("ScrollLeft");
     }
 
@@ -81,6 +86,7 @@ public sealed class PlayerController : Component
     {
         foreach (var mover in _headMover) mover.Enabled = false;
         MoveInstrument("Photo");
+        _photoKeeper.Posing();
         _decor.Transform.SetParent(_player[_id].Transform);
         _scroll[0].SetActive(false);
         _scroll[1].SetActive(false);
@@ -88,11 +94,11 @@ public sealed class PlayerController : Component
 
         if (_id is < 0 or > 5) return;
         var client = _player[_id];
-        SceneObject backdrop = _id is 2 or 3 ? _fon[0] : _fon[1];
+        var backdrop = Backdrop(_id);
         backdrop.SetActive(true);
         client.Transform.SetParent(backdrop.Transform);
         _instrument.SetActive(false);
-        if (_id == 4) client.Transform.LocalPosition = new Vector3(0, -2.3f, 0);
+        if (_id == 4) client.Transform.LocalPosition = PhotoSeat;
 
         if (_id == 0)
         {
@@ -101,10 +107,12 @@ public sealed class PlayerController : Component
         }
         else backdrop.GetComponent<Animator>()!.Play(Runtime.Random.Range(0, 2) == 0 ? "Photo" : "Photo_1");
 
-        client.Transform.LocalPosition = new Vector3(0, -2.3f, 0);
+        client.Transform.LocalPosition = PhotoSeat;
         client.Transform.LocalScale = new Vector3(1, 1, 0);
         client.Transform.LocalRotation = Quaternion.Identity;
     }
+
+    private SceneObject Backdrop(int id) => id is 2 or 3 ? _fon[0] : _fon[1];
 
     /// <summary>Called by animation events; nothing else reads the flag.</summary>
     public void DoneAnimation() => _used = false;
