@@ -30,7 +30,7 @@ public sealed class DrawRecorder : IRenderer
     /// <summary>Each snapshot taken: its view, and the sprites drawn into it.</summary>
     public List<(CameraView View, List<Sprite> Sprites)> Snapshots { get; } = new();
 
-    public Picture Snapshot(in CameraView view, Colour background, Action draw)
+    public Picture Snapshot(in CameraView view, Colour background, Action draw, Picture? into)
     {
         int before = Sprites.Count;
         var frameView = _view;
@@ -39,7 +39,6 @@ public sealed class DrawRecorder : IRenderer
         _view = frameView;
         Snapshots.Add((view, Sprites.Skip(before).Select(s => s.Sprite).ToList()));
         Sprites.RemoveRange(before, Sprites.Count - before);
-        int width = (int)view.Viewport.Width, height = (int)view.Viewport.Height;
-        return new Picture(width, height, new byte[width * height * 4]);
+        return Picture.Sized(into, (int)view.Viewport.Width, (int)view.Viewport.Height);
     }
 }

@@ -29,10 +29,23 @@ public sealed class Picture
         }
     }
 
-    /// <summary>A copy at another size, each new pixel the average of the old ones it covers (sharper than sampling when shrinking).</summary>
+    /// <summary><paramref name="reused"/> when it is this size (its pixels to be drawn over), else a new clear picture.</summary>
+    public static Picture Sized(Picture? reused, int width, int height) =>
+        reused != null && reused.Width == width && reused.Height == height ? reused : new Picture(width, height, new byte[width * height * 4]);
+
+    /// <summary>A copy at another size (see <see cref="ResizeInto"/>).</summary>
     public Picture Resized(int width, int height)
     {
-        var pixels = new byte[width * height * 4];
+        var copy = new Picture(width, height, new byte[width * height * 4]);
+        ResizeInto(copy);
+        return copy;
+    }
+
+    /// <summary>Draws this picture over all of <paramref name="target"/>, each of its pixels the average of ours it covers (sharper than sampling when shrinking).</summary>
+    public void ResizeInto(Picture target)
+    {
+        int width = target.Width, height = target.Height;
+        var pixels = target.Pixels;
         float sx = (float)Width / width, sy = (float)Height / height;
         Span<int> sum = stackalloc int[4];
         for (int y = 0; y < height; y++)
@@ -52,7 +65,6 @@ public sealed class Picture
                 for (int c = 0; c < 4; c++) pixels[o + c] = (byte)((sum[c] + n / 2) / n);
             }
         }
-        return new Picture(width, height, pixels);
     }
 }
 
@@ -72,11 +84,16 @@ public sealed class PictureRenderer : Component, IDrawable
 
 /// <summary>
 /// A snapshot asked of the next frame's drawing: what a camera shows of a world rectangle, at a chosen
-/// resolution, leaving out some layers. <see cref="Picture"/> is there once the frame has been drawn.
+/// resolution, leaving out some layers. <see cref="Picture"/> is there once the frame has been drawn. A
+/// request can be asked again (<see cref="Runtime.RequestSnapshot(SnapshotRequest)"/>): it is then drawn
+/// into the same picture, so snapshots taken again and again allocate nothing.
 /// </summary>
 public sealed class SnapshotRequest
 {
-    internal SnapshotRequest(Camera camera, System.Numerics.Vector2 centre, System.Numerics.Vector2 size, float pixelsPerUnit, int hiddenLayers)
+    private Action? _draw;
+    private IRenderer? _drawnBy;
+
+    public SnapshotRequest(Camera camera, System.Numerics.Vector2 centre, System.Numerics.Vector2 size, float pixelsPerUnit, int hiddenLayers)
     {
         Camera = camera;
         Centre = centre;
@@ -87,7 +104,7 @@ public sealed class SnapshotRequest
     }
 
     public Camera Camera { get; }
-    public System.Numerics.Vector2 Centre { get; }
+    public System.Numerics.Vector2 Centre { get; set; }
     public System.Numerics.Vector2 Size { get; }
     public int Width { get; }
     public int Height { get; }
@@ -96,6 +113,19 @@ public sealed class SnapshotRequest
     public int HiddenLayers { get; }
 
     public Picture? Picture { get; internal set; }
+
+    /// <summary>Whether it was drawn since it was last asked for.</summary>
+    public bool Taken { get; internal set; }
+
+    /// <summary>What the snapshot draws: made once per renderer, not once per snapshot.</summary>
+    internal Action Draw(IRenderer renderer, RenderQueue queue)
+    {
+        if (_draw == null || _drawnBy != renderer) (_drawnBy, _draw) = (renderer, DrawCallback(renderer, queue));
+        return _draw;
+    }
+
+    // Apart, so the captured variables are allocated only when a callback is made, not at every call.
+    private Action DrawCallback(IRenderer renderer, RenderQueue queue) => () => queue.DrawLayers(renderer, Camera.CullingMask & ~HiddenLayers);
 
     /// <summary>The view the snapshot is drawn through: the rectangle, filling the picture.</summary>
     internal CameraView View => new(Centre, Size.X / 2, Size.Y / 2, new ScreenRect(0, 0, Width, Height));

@@ -6,7 +6,8 @@ namespace LittleSalon.Game;
 /// <summary>
 /// Small snapshots of the client in the photo's framing, at a steady pace in game time from the moment
 /// they sit down. At <see cref="MaxFrames"/> every other one goes and the pace halves, so a long visit
-/// stays a bounded handful of pictures covering all of it.
+/// stays a bounded handful of pictures covering all of it. Its pictures are made when the client sits down
+/// and drawn over again and again, so the frames of the visit allocate nothing.
 /// </summary>
 public sealed class TimeLapse : Component
 {
@@ -19,13 +20,14 @@ public sealed class TimeLapse : Component
     internal Camera _camera = null!;
     internal int _hiddenLayers;
 
-    private readonly List<Picture> _frames = new();
+    private readonly List<Picture> _frames = new(MaxFrames);
+    private readonly Stack<Picture> _spare = new(MaxFrames);
+    private SnapshotRequest? _shot;
     private Transform? _client;
     private Vector2 _offset, _size;
     private int _width, _height;
     private float _pace, _next;
-    private SnapshotRequest? _pending;
-    private bool _paused;
+    private bool _waiting, _paused;
 
     public IReadOnlyList<Picture> Frames => _frames;
 
@@ -37,8 +39,10 @@ public sealed class TimeLapse : Component
     {
         Discard();
         (_client, _offset, _size) = (client, offset, size);
-        _width = Math.Max(1, (int)MathF.Round(size.X * PixelsPerUnit));
-        _height = Math.Max(1, (int)MathF.Round(size.Y * PixelsPerUnit));
+        int width = Math.Max(1, (int)MathF.Round(size.X * PixelsPerUnit)), height = Math.Max(1, (int)MathF.Round(size.Y * PixelsPerUnit));
+        if ((width, height) != (_width, _height)) _spare.Clear();
+        (_width, _height) = (width, height);
+        while (_spare.Count < MaxFrames) _spare.Push(new Picture(width, height, new byte[width * height * 4]));
         _pace = FirstPaceSeconds;
         _paused = false;
         _next = Runtime.Time.Time;
@@ -48,14 +52,15 @@ public sealed class TimeLapse : Component
     public void Pause()
     {
         _paused = true;
-        CancelPending();
+        CancelWaiting();
     }
 
-    /// <summary>The visit's frames and, last, the photo at their size; the time-lapse is then over.</summary>
+    /// <summary>The visit's frames and, last, the photo at their size, now the caller's; the time-lapse is then over.</summary>
     public IReadOnlyList<Picture> Finish(Picture photo)
     {
         if (_client == null) return Array.Empty<Picture>();
         var frames = new List<Picture>(_frames) { photo.Resized(_width, _height) };
+        _frames.Clear();
         Discard();
         return frames;
     }
@@ -64,37 +69,46 @@ public sealed class TimeLapse : Component
     public void Discard()
     {
         _client = null;
-        CancelPending();
+        CancelWaiting();
+        foreach (var frame in _frames) _spare.Push(frame);
         _frames.Clear();
     }
 
-    private void CancelPending()
+    private void CancelWaiting()
     {
-        if (_pending != null) Runtime.CancelSnapshot(_pending);
-        _pending = null;
+        if (_waiting) Runtime.CancelSnapshot(_shot!);
+        _waiting = false;
     }
 
     protected override void Update()
     {
-        if (_pending?.Picture is { } taken)
+        if (_waiting && _shot!.Taken)
         {
-            _pending = null;
-            Add(taken.Resized(_width, _height));
+            _waiting = false;
+            Add(_shot.Picture!);
         }
-        if (_client == null || _paused || _pending != null || Runtime.Time.Time < _next) return;
+        if (_client == null || _paused || _waiting || Runtime.Time.Time < _next) return;
         _next += _pace;
         var at = _client.Position;
+        var centre = new Vector2(at.X, at.Y) + _offset;
         // Drawn at the screen's own scale, so the art already made for the screen serves and nothing is rasterized anew.
-        _pending = Runtime.RequestSnapshot(_camera, new Vector2(at.X, at.Y) + _offset, _size, _camera.View.PixelsPerUnit, _hiddenLayers);
+        float screenScale = _camera.View.PixelsPerUnit;
+        if (_shot == null || _shot.Size != _size || MathF.Abs(_shot.Width - _size.X * screenScale) > 1)
+            _shot = new SnapshotRequest(_camera, centre, _size, screenScale, _hiddenLayers);
+        _shot.Centre = centre;
+        Runtime.RequestSnapshot(_shot);
+        _waiting = true;
     }
 
-    private void Add(Picture frame)
+    private void Add(Picture shot)
     {
+        var frame = _spare.Pop();
+        shot.ResizeInto(frame);
         _frames.Add(frame);
         if (_frames.Count < MaxFrames) return;
-        for (int i = 1, kept = 1; i < _frames.Count; i++)
-            if (i % 2 == 0) _frames[kept++] = _frames[i];
-        _frames.RemoveRange((_frames.Count + 1) / 2, _frames.Count / 2);
+        for (int i = 1; i < _frames.Count; i += 2) _spare.Push(_frames[i]);
+        for (int i = 2, kept = 1; i < _frames.Count; i += 2) _frames[kept++] = _frames[i];
+        _frames.RemoveRange(MaxFrames / 2, MaxFrames / 2);
         _pace *= 2;
     }
 }
