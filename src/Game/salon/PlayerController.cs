@@ -22,6 +22,7 @@ public sealed class PlayerController : Component
     internal SceneObject _decor = null!;
     internal SaundController _saund = null!;
     internal PhotoKeeper _photoKeeper = null!;
+
     /// <summary>Where a client sits in the photo's backdrop.</summary>
     public static readonly Vector3 PhotoSeat = new(0, -2.3f, 0);
 
