@@ -23,10 +23,12 @@ internal static class ChildProcess
         return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
     }
 
-    public static ChildRun Run(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="program">A .dll, run by the dotnet host, or a program of its own (a self-contained release).</param>
+    public static ChildRun Run(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var psi = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(dll);
+        bool dll = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var psi = new ProcessStartInfo(dll ? DotnetHost() : program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (dll) psi.ArgumentList.Add(program);
         foreach (var arg in args) psi.ArgumentList.Add(arg);
         if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         var lines = new List<(TimeSpan, string)>();

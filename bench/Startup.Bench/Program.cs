@@ -5,7 +5,8 @@ using LittleSalon.Startup.Bench;
 // The start-up and frame benchmark of the real game, side by side with a bare Raylib loop holding and
 // drawing the same textures. It opens windows, so it needs a display:
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Startup.Bench [-- --runs N]
-// `--game DLL` times another build of the game's start-up instead (it must log its first frame the same way),
+// `--game DLL` times another build of the game's start-up instead (a .dll, or a release's own program; it must
+// log its first frame the same way),
 // `--startup-only` stops after the start-up runs, `--frames-only` measures only the frame costs.
 if (args is [BareLoop.ChildFlag, var list, var frames]) return BareLoop.RunChild(list, int.Parse(frames));
 

@@ -35,6 +35,7 @@ internal sealed class SpriteListRecorder(IRenderer inner, SpriteTextures texture
     public void DrawRect(Vector2 min, Vector2 max, Colour colour) => inner.DrawRect(min, max, colour);
     public void DrawText(string text, Vector2 anchor, float height, Colour colour, TextAlign align) => inner.DrawText(text, anchor, height, colour, align);
     public void DrawScreenRect(ScreenRect rect, Colour colour) => inner.DrawScreenRect(rect, colour);
+    public void DrawScreenSprite(Sprite sprite, ScreenRect rect, Colour tint) => inner.DrawScreenSprite(sprite, rect, tint);
     public void DrawScreenText(string text, ScreenRect rect, float fontSize, Colour colour, TextAlign align) => inner.DrawScreenText(text, rect, fontSize, colour, align);
     public void End() => inner.End();
 }

@@ -47,7 +47,7 @@ internal static class StartupRuns
                 hot.Peak.Add(h.PeakMb);
             }
             // What one run rasterized into an empty cache is what that screen loaded and holds.
-            var entries = Directory.Exists(warm) ? Directory.GetFiles(warm, "*.px") : [];
+            var entries = Directory.Exists(warm) ? Directory.GetFiles(warm, "*.px", SearchOption.AllDirectories) : [];
             var list = work.Sub($"bare-textures-{screen}.txt");
             File.WriteAllLines(list, entries);
             var bare = new List<double>();

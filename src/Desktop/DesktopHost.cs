@@ -20,6 +20,7 @@ public static class DesktopHost
     /// <param name="afterFirstFrame">Runs once the first frame has started the scene.</param>
     public static int Run(HostOptions options, IReadOnlyList<SceneDefinition> scenes, int firstScene, Action<Runtime>? afterFirstFrame = null)
     {
+        NativeHeap.KeepFlat();
         Func<string, string?> environment = Environment.GetEnvironmentVariable;
         FolderAssetSource assets;
         try { assets = FolderAssetSource.FindDefault(); }
@@ -51,7 +52,7 @@ public static class DesktopHost
             UrlOpener.ForThisMachine(log));
         PointerScript? script;
         try { script = options.ScriptPath is { } path ? PointerScript.Load(path) : null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or FormatException)
         {
             log.Error($"The pointer script {options.ScriptPath} cannot be played: {e.Message}");
             return 1;
@@ -60,9 +61,10 @@ public static class DesktopHost
         // A recorded visit opens the window at the size it was played at.
         var (width, height) = script?.SizeAt(1) ?? (options.Width, options.Height);
         // A tool picked from the command line is in the hand after the first frame: the press comes then.
+        using var windowInput = options.Drags.Count > 0 || script != null ? null : new RaylibInput();
         IInputSource source = options.Drags.Count > 0
             ? new ScriptedDrag(options.Drags, options.Frames!.Value, releasedFirst: options.Tool != null ? 1 : 0)
-            : script ?? (IInputSource)new RaylibInput();
+            : script ?? (IInputSource)windowInput!;
         var savedStore = new FileIntegerStore(dataFolder, log);
         VisitRecorder? recorder = null;
         try { recorder = options.RecordPath is { } record ? VisitRecorder.Create(record, source, pace.Seed, pace.Clock.UtcNow, savedStore.Values, log) : null; }
@@ -74,7 +76,7 @@ public static class DesktopHost
         using var recording = recorder;
         var input = new OverlayInput(recorder ?? source);
         // The run ends only once the time-lapses being written are on disk.
-        using var album = new PictureFolderAlbum(PictureFolderAlbum.Resolve(options.PicturesDir, environment), log);
+        using var album = new PictureFolderAlbum(PictureFolderAlbum.Resolve(options.PicturesDir, environment, log), log);
         var runtime = new Runtime(new RuntimeOptions
         {
             Clock = pace.Clock,
@@ -109,9 +111,11 @@ public static class DesktopHost
             log.Error($"The first scene could not be built: {e.Message}");
             return 1;
         }
-        var cache = new RasterCache(RasterCache.DefaultFolder(environment));
+        var cache = new RasterCache(RasterCache.DefaultFolder(environment), RasterCache.BudgetFrom(environment, log));
         using var rasterHelper = RasterHelper.ForThisGame(cache.Folder);
         using var textures = new SpriteTextures(assets, log, cache, rasterHelper);
+        // Started before the sprites, so the icon is ready when the window opens.
+        var icon = GameIcon.TryStart(new SpriteRasterizer(assets, cache, workers: 1, rasterHelper), assets, log);
         textures.Preload(runtime, RasterScale.For(PixelsPerUnit(runtime)));
 
         using var window = GameWindow.TryOpen(width, height);
@@ -120,6 +124,7 @@ public static class DesktopHost
             Console.Error.WriteLine("Little Salon cannot start: no display (the window could not be opened)");
             return 1;
         }
+        if (icon != null) window.SetIcon(icon.Finish(log));
         log.Info($"Little Salon started: data in {dataFolder}, assets in {assets.Root}");
         try
         {
@@ -152,6 +157,11 @@ public static class DesktopHost
         (int Width, int Height)? recordedSize = null;
         // Made once: a frame of a normal run allocates nothing.
         Action<string> answered = what => recorder?.Answered(what);
+        // When the workers finish a new raster of a drawn picture depends on the machine: a recording notes the
+        // frame, its playback swaps it there, and any other counted run swaps it at once.
+        bool replaying = script?.IsRecording == true;
+        textures.HoldsReplacements = replaying;
+        if (recorder != null) textures.Replaced += recorder.Swapped;
         for (int frame = 1; ; frame++)
         {
             bool fullscreen = Raylib.IsKeyPressed(KeyboardKey.F11) || script?.FullscreenAt(frame) == true;
@@ -185,12 +195,11 @@ public static class DesktopHost
                 // A new scene or a resized window: every sprite at the new size, what is seen first.
                 if (runtime.ActiveScene != scene) textures.ReleaseUnused(runtime);
                 scene = runtime.ActiveScene;
-                bool resized = scale != 0 && wanted != scale;
                 scale = wanted;
                 textures.Preload(runtime, scale);
-                // Meanwhile a normal run draws the old pictures scaled; a counted one waits, to draw the same frames on any machine.
-                if (resized && pace.Counted) textures.FinishAll();
             }
+            if (replaying)
+                foreach (var key in script!.RastersAt(frame)) textures.Replace(key);
 
             bool last = frame >= options.Frames || frame >= script?.EndFrame || window.CloseRequested || platform.QuitRequested || closeSignal.Received;
             Raylib.BeginDrawing();
@@ -204,6 +213,7 @@ public static class DesktopHost
             if (last) return saved && shotsSaved;
             // After the frame is shown, so the first one does not wait for pictures it does not draw.
             textures.UploadFinished(UploadBudget);
+            if (pace.Counted && !replaying) textures.FinishReplacements();
         }
     }
 

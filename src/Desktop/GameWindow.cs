@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using LittleSalon.Engine;
 using Raylib_cs;
 
@@ -51,6 +52,29 @@ public sealed class GameWindow : IDisposable
         return true;
     }
 
+    /// <summary>The window's and the task bar's icon, offered at every size given.</summary>
+    public unsafe void SetIcon(IReadOnlyList<IconPicture> pictures)
+    {
+        if (pictures.Count == 0) return;
+        var pinned = pictures.Select(p => GCHandle.Alloc(p.Rgba, GCHandleType.Pinned)).ToArray();
+        try
+        {
+            var images = new Image[pictures.Count];
+            for (int i = 0; i < images.Length; i++)
+                images[i] = new Image
+                {
+                    Data = (void*)pinned[i].AddrOfPinnedObject(), Width = pictures[i].Size, Height = pictures[i].Size, Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            // The window system copies the pixels before this returns.
+            fixed (Image* first = images) Raylib.SetWindowIcons(first, images.Length);
+        }
+        finally
+        {
+            foreach (var handle in pinned) handle.Free();
+        }
+    }
+
     /// <summary>Writes what has been drawn so far this frame as a PNG; call before the frame ends.</summary>
     public static unsafe void SaveScreenshot(string path)
     {
@@ -65,7 +89,14 @@ public sealed class GameWindow : IDisposable
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder != null) Directory.CreateDirectory(folder);
-            if (!Raylib.ExportImage(image, path)) throw new IOException($"Screenshot could not be written to {path}");
+            // Encoded here and written the game's own way, so a pipe at the path cannot hold the frame.
+            int size = 0;
+            byte* png;
+            fixed (byte* type = ".png"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png == null) throw new IOException($"Screenshot could not be made into a PNG for {path}");
+            try { AtomicFile.Write(path, new ReadOnlySpan<byte>(png, size).ToArray()); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new IOException($"Screenshot could not be written to {path} ({e.Message})", e); }
+            finally { Raylib.MemFree(png); }
         }
         finally
         {

@@ -8,6 +8,11 @@ if (args is ["--help"] or ["-h"])
     Console.WriteLine(HostOptions.Usage);
     return 0;
 }
+if (args is ["--version"])
+{
+    Console.WriteLine($"{GameWindow.Title} {GameVersion.Text}");
+    return 0;
+}
 var options = HostOptions.Parse(args, out var error);
 if (options == null)
 {

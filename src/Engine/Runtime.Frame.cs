@@ -131,6 +131,8 @@ public sealed partial class Runtime
 
     // ---- drawing ------------------------------------------------------------------------------------
 
+    internal void ClipAreaSwitched(int change) => _components.RenderQueue.ClipAreasOn += change;
+
     /// <summary>The visible world drawables in the order the next <see cref="Render"/> draws them (each camera those it shows).</summary>
     public IEnumerable<Component> DrawOrder() => _components.RenderQueue.DrawOrder();
 

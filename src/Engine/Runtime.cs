@@ -86,6 +86,9 @@ public sealed partial class Runtime
     public IAudioBackend Audio { get; }
     public ScreenInfo Screen { get; } = new();
 
+    /// <summary>The ads, dialogs and gates that can cover the whole game.</summary>
+    public FullScreenOverlays Overlays { get; } = new();
+
     /// <summary>Whether the host asked for the diagnostics read-outs (see <see cref="RuntimeOptions.Diagnostics"/>).</summary>
     public bool Diagnostics { get; }
     public Scheduler Scheduler { get; }

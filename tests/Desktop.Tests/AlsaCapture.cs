@@ -19,7 +19,7 @@ public sealed partial class AlsaCapture : IDisposable
     public AlsaCapture()
     {
         _pipe = _folder.File("out.wav");
-        if (UnixFiles.MakeFifo(_pipe, 0x180) != 0) throw new IOException($"mkfifo {_pipe} failed ({Marshal.GetLastPInvokeError()})");
+        if (SpecialFiles.MakeFifo(_pipe, 0x180) != 0) throw new IOException($"mkfifo {_pipe} failed ({Marshal.GetLastPInvokeError()})");
         ConfigPath = _folder.File("asound.conf");
         File.WriteAllText(ConfigPath,
             "</usr/share/alsa/alsa.conf>\n" +

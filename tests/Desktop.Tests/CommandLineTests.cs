@@ -17,6 +17,18 @@ public class CommandLineTests
         Assert.EndsWith(HostOptions.Usage, line);
     }
 
+    [Fact]
+    public void VersionPrintsTheVersionTheProjectFileSets()
+    {
+        var project = System.Xml.Linq.XDocument.Load(Path.Combine(GameProcess.RepositoryRoot, "src/Desktop/LittleSalon.Desktop.csproj"));
+        var version = Assert.Single(project.Descendants("Version")).Value;
+
+        var run = GameProcess.Run(["--version"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal($"Little Salon {version}\n", run.Output);
+    }
+
     [LinuxTheory]
     [InlineData("")]
     [InlineData("--frames 3 --size 800x600")]

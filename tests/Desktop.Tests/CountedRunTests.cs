@@ -28,10 +28,10 @@ public class CountedRunTests
         Screenshot.AssertSamePixels(folder.File("first.png"), folder.File("second.png"), "the second run's last frame");
     }
 
-    /// <summary>The log, less the run's own folders, the milliseconds start-up took and the times of day.</summary>
+    /// <summary>The log, less the run's own folders, the milliseconds start-up took and the wall-clock times of day.</summary>
     private static List<string> Lines(string output, string data, string shot) =>
         output.Replace(data, "DATA").Replace(shot, "SHOT").Split('\n')
-            .Select(line => Regex.Replace(Regex.Replace(line, @"drawn \d+ ms", "drawn N ms"), @"\d{1,2}:\d{2}:\d{2}", "TIME")).ToList();
+            .Select(line => Regex.Replace(Regex.Replace(line, @"drawn \d+ ms", "drawn N ms"), @"\b\d\d:\d\d:\d\d\b", "HH:MM:SS")).ToList();
 
     /// <summary>Each analytics event without the wall-clock times the run started at.</summary>
     private static List<string> Events(string path) =>

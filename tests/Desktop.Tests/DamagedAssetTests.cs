@@ -37,6 +37,24 @@ public class DamagedAssetTests
     }
 
     [DisplayTheory]
+    [InlineData("missing", "is missing (looked for {0})")]
+    [InlineData("pipe", "cannot be read: it is a pipe (FIFO), not a file ({0})")]
+    public void TheDemonstrationScenesSoundMissingOrAPipeStopsStartUpWithOneLineNamingItAsTheSalonDoes(string what, string reason)
+    {
+        using var install = new GameInstall();
+        var pop = install.Asset(DemoScene.PopSound);
+        File.Delete(pop);
+        if (what == "pipe") SpecialFiles.Plant("pipe", pop);
+
+        var run = install.Run("--frames", "3", "--scene", "demo");
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Equal($"[Error] The first scene could not be built: Asset '{DemoScene.PopSound}' {string.Format(reason, pop)}",
+            Assert.Single(Lines(run.Output), l => l.StartsWith("[Error]")));
+        Assert.DoesNotContain("Unhandled", run.Errors);
+    }
+
+    [DisplayTheory]
     [InlineData("truncated", "its 'DSIG' table (bytes 134908 to 134916) runs past the end of the file (67458 bytes)")]
     [InlineData("flipped", "its 'glyf' table is damaged (its checksum does not match)")]
     public void ADamagedFontFallsBackToTheBuiltInFontWithOneWarningAndTheGameRuns(string damage, string reason)
@@ -74,5 +92,24 @@ public class DamagedAssetTests
                      + $"(only data URIs and files inside the assets folder are used): {host.Url}/sticker.png, file:///etc/hostname",
             Assert.Single(Lines(run.Output), l => l.StartsWith("[Warning] Sprite")));
         Assert.DoesNotContain("[Error]", run.Output);
+    }
+
+    [DisplayTheory]
+    [InlineData("missing", "[Warning] The window keeps its default icon: Asset 'svg/icon/little_salon.svg' is missing")]
+    [InlineData("no size", "[Warning] The window keeps its default icon: SVG 'svg/icon/little_salon.svg' cannot be used: it has no width and height")]
+    [InlineData("unreadable", "[Error] The window keeps its default icon: Sprite 'svg/icon/little_salon.svg' is not a readable SVG")]
+    public void AnIconThatCannotBeDrawnLeavesTheWindowItsDefaultIconWithOneLine(string damage, string line)
+    {
+        using var install = new GameInstall();
+        var path = install.Asset(GameIcon.SvgPath);
+        if (damage == "missing") File.Delete(path);
+        else if (damage == "no size") File.WriteAllText(path, "<svg xmlns='http://www.w3.org/2000/svg'><circle r='5'/></svg>");
+        else File.WriteAllText(path, "<svg xmlns='http://www.w3.org/2000/svg' width='336' height='336'><circle r='5'</svg>");
+
+        var run = install.Run("--frames", "10");
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.StartsWith(line, Assert.Single(Lines(run.Output), l => l.Contains("default icon")));
+        Assert.Contains("First frame drawn", run.Output);
     }
 }

@@ -22,7 +22,7 @@ public sealed class DataFileTests : IDisposable
                 Directory.CreateDirectory(Path.Combine(path, "inside"));
                 break;
             case "pipe":
-                Assert.Equal(0, UnixFiles.MakeFifo(path, 0x180));
+                Assert.Equal(0, SpecialFiles.MakeFifo(path, 0x180));
                 break;
             case "device":
                 File.CreateSymbolicLink(path, "/dev/zero");
@@ -79,20 +79,42 @@ public sealed class DataFileTests : IDisposable
     }
 
     [LinuxTheory]
-    [InlineData("/dev/full")]
-    public void SavingOnAFullDiskKeepsTheLastGoodFileAndSaysSoOnceUntilSavingWorksAgain(string fullDevice)
+    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    public void SomethingInTheDeviceIdsTemporaryFilesPlaceNeverHoldsTheStartAndTheIdIsKeptUnlessItIsAFolder(string kind)
     {
-        // The temporary file every save writes first is made to land on /dev/full, which answers
-        // every write with "No space left on device", as a full disk does.
-        var path = _folder.File(FileIntegerStore.FileName);
+        var path = _folder.File(DeviceId.FileName);
+        SpecialFiles.Plant(kind, path + ".tmp");
+
+        var first = SpecialFiles.WithoutHanging(() => DeviceId.LoadOrCreate(_folder.Path, _log));
+        var second = DeviceId.LoadOrCreate(_folder.Path, _log);
+
+        if (kind == "folder")
+        {
+            Assert.NotEqual(first, second);
+            Assert.All(_lines.Lines, line => Assert.Equal(
+                $"Device id could not be written to {path}: {path}.tmp is in the way: it is a folder, not a file", line.Text));
+            Assert.Equal(2, _lines.Lines.Count);
+        }
+        else
+        {
+            Assert.Equal(first, second);
+            Assert.Equal(first, File.ReadAllText(path));
+            Assert.Empty(_lines.Lines);
+        }
+    }
+
+    [SmallDiskFact]
+    public void SavingOnAFullDiskKeepsTheLastGoodFileAndSaysSoOnceUntilSavingWorksAgain()
+    {
+        using var disk = new SmallDisk();
+        var path = disk.File(FileIntegerStore.FileName);
         var temp = path + ".tmp";
-        var store = new FileIntegerStore(_folder.Path, _log);
+        var store = new FileIntegerStore(disk.Path, _log);
         store.SetInt("select_age", 1);
         var good = File.ReadAllText(path);
 
-        File.CreateSymbolicLink(temp, fullDevice);
+        disk.Fill();
         store.SetInt("rate", 1);
-        File.CreateSymbolicLink(temp, fullDevice);
         store.SetInt("rate", 2);
 
         Assert.Equal(good, File.ReadAllText(path));
@@ -101,11 +123,55 @@ public sealed class DataFileTests : IDisposable
         Assert.StartsWith($"Saved settings could not be written to {path}: No space left on device", error.Text);
         Assert.False(File.Exists(temp), "the failed temporary file is removed");
 
+        disk.Free();
         store.SetInt("unlock_all", 1);   // room again: this save works and takes every value
-        var again = new FileIntegerStore(_folder.Path, _log);
+        var again = new FileIntegerStore(disk.Path, _log);
         Assert.Equal((1, 2, 1), (again.GetInt("select_age"), again.GetInt("rate"), again.GetInt("unlock_all")));
-        File.CreateSymbolicLink(temp, fullDevice);
+        disk.Fill();
         store.SetInt("rate", 3);
         Assert.Equal(2, _lines.TextsAt(LogLevel.Error).Count());
     }
+
+    [SmallDiskFact]
+    public void APhotoOntoAFullDiskIsOneWarningAndLeavesNoFileBehind()
+    {
+        using var disk = new SmallDisk();
+        disk.Fill();
+        using (var album = new PictureFolderAlbum(disk.Path, _log))
+        {
+            album.Keep(Blank(64, 64), "little-salon-photo", [Blank(16, 16)]);
+            album.Keep(Blank(64, 64), "little-salon-photo", [Blank(16, 16)]);
+        }
+
+        Assert.StartsWith($"Photos cannot be kept in {disk.Path} (No space left on device", Assert.Single(_lines.TextsAt(LogLevel.Warning)));
+        Assert.Single(_lines.Lines);
+        Assert.Empty(Directory.GetFiles(disk.Path, "little-salon-*"));
+
+        disk.Free();
+        using (var album = new PictureFolderAlbum(disk.Path, _log)) album.Keep(Blank(64, 64), "little-salon-photo", [Blank(16, 16)]);
+        using var kept = SkiaSharp.SKBitmap.Decode(disk.File("little-salon-photo.png"));
+        Assert.Equal((64, 64), (kept.Width, kept.Height));
+        Assert.Single(AnimatedPngReader.Read(disk.File("little-salon-photo.apng")).Frames);
+    }
+
+    [SmallDiskFact]
+    public void ATimeLapseTooBigForTheDiskLeftIsOneWarningAndLeavesThePhotoAlone()
+    {
+        using var disk = new SmallDisk();
+        // Noise does not compress: four such frames are far more than the 64 KB disk, the blank photo far less.
+        var random = new Random(7);
+        var frames = Enumerable.Range(0, 4).Select(_ =>
+        {
+            var pixels = new byte[100 * 100 * 4];
+            random.NextBytes(pixels);
+            for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
+            return new Picture(100, 100, pixels);
+        }).ToArray();
+        using (var album = new PictureFolderAlbum(disk.Path, _log)) album.Keep(Blank(64, 64), "little-salon-photo", frames);
+
+        Assert.StartsWith($"Photos cannot be kept in {disk.Path} (No space left on device", Assert.Single(_lines.TextsAt(LogLevel.Warning)));
+        Assert.Equal(["little-salon-photo.png"], Directory.GetFiles(disk.Path).Select(Path.GetFileName));
+    }
+
+    private static Picture Blank(int width, int height) => new(width, height, new byte[width * height * 4]);
 }

@@ -37,12 +37,3 @@ public class DataFolderTests
             DataFolder.Resolve(null, key => environment.GetValueOrDefault(key), accountHome: () => "/home/kid"));
     }
 }
-
-/// <summary>A theory about Linux conventions (XDG folders, X11), skipped elsewhere.</summary>
-public sealed class LinuxTheoryAttribute : TheoryAttribute
-{
-    public LinuxTheoryAttribute()
-    {
-        if (!OperatingSystem.IsLinux()) Skip = "Linux only";
-    }
-}

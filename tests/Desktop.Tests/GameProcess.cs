@@ -10,10 +10,13 @@ public sealed record GameRun(int ExitCode, string Output, string Errors)
 }
 
 /// <summary>Starts the built game as a child process, the way a player's machine runs it.</summary>
-public static class GameProcess
+public static partial class GameProcess
 {
     public static string DesktopDll { get; } =
         typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "DesktopDll").Value!;
+
+    /// <summary>The checkout: the folder that holds the assets.</summary>
+    public static string RepositoryRoot => Path.GetDirectoryName(LittleSalon.Engine.FolderAssetSource.FindDefault().Root)!;
 
     /// <param name="dll">Another copy of the game to run, such as a <see cref="GameInstall"/>.</param>
     public static GameRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? dll = null)
@@ -29,13 +32,28 @@ public static class GameProcess
         Assert.True(File.Exists(dll), $"The game is not built at {dll}");
         var psi = new ProcessStartInfo(DotnetHost()) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(dll);
-        foreach (var arg in args) psi.ArgumentList.Add(arg);
         if (environment != null)
             foreach (var (key, value) in environment)
             {
                 if (value == null) psi.Environment.Remove(key);
                 else psi.Environment[key] = value;
             }
+        return Start(psi, args);
+    }
+
+    /// <summary>Runs an installed copy through its own launcher, with this environment and nothing else.</summary>
+    public static GameRun RunInstalled(string launcher, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment)
+    {
+        var psi = new ProcessStartInfo(launcher) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.Environment.Clear();
+        foreach (var (key, value) in environment) psi.Environment[key] = value;
+        using var process = Start(psi, args);
+        return Finish(process, Patience.ForFrames(FramesOf(args)));
+    }
+
+    private static Process Start(ProcessStartInfo psi, IEnumerable<string> args)
+    {
+        foreach (var arg in args) psi.ArgumentList.Add(arg);
         var process = Process.Start(psi)!;
         Outputs[process.Id] = (process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
         return process;
@@ -74,6 +92,14 @@ public static class GameProcess
         }
         return null;
     }
+
+    /// <summary>Asks a running game to quit as a session ending would (SIGTERM): the frame it is drawing is its last.</summary>
+    public static void Terminate(Process game) => Assert.Equal(0, Kill(game.Id, SignalTerminate));
+
+    private const int SignalTerminate = 15;
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Kill(int pid, int signal);
 
     public static string DotnetHost() =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";

@@ -4,8 +4,8 @@ namespace LittleSalon.Desktop.Tests;
 
 /// <summary>
 /// How long a run of the game may take before it counts as hung: enough for its frames at a slow pace, and
-/// more on a machine that is slow right now. The machine's pace is measured by a fixed piece of work, timed
-/// again whenever the limit comes near, so a run on a machine that got busier meanwhile gets its due; a run
+/// more on a machine that is slow right now. The machine's pace is measured by a fixed piece of work and the
+/// system's load per core, again whenever the limit comes near, so a run on a machine that got busier meanwhile gets its due; a run
 /// that truly hangs (no frames, so no work) is still caught at the limit.
 /// </summary>
 public sealed class Patience
@@ -58,7 +58,23 @@ public sealed class Patience
         return process.HasExited;
     }
 
-    private static double MeasureSlowness()
+    private static double MeasureSlowness() => Math.Max(MeasureWork(), LoadPerCore());
+
+    /// <summary>
+    /// Runnable threads per core, from the system's one-minute load: a thread that has just woken is run ahead
+    /// of the busy ones for a while, so timing a short piece of work alone misses a crowded machine.
+    /// </summary>
+    private static double LoadPerCore()
+    {
+        try
+        {
+            var first = File.ReadAllText("/proc/loadavg").Split(' ')[0];
+            return double.TryParse(first, System.Globalization.CultureInfo.InvariantCulture, out double load) ? load / Environment.ProcessorCount : 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 1; } // not Linux: the work's timing alone
+    }
+
+    private static double MeasureWork()
     {
         // The best of a few tries: one unlucky slice of time says little.
         var best = TimeSpan.MaxValue;

@@ -61,6 +61,31 @@ public class PlatformTests
         Assert.Equal("", psi.Arguments);
     }
 
+    [Theory]
+    [InlineData(new[] { 0.0, 0.0, 0.5, 0.999 }, 1)]
+    [InlineData(new[] { 0.0, 1.0, 1.5, 2.0 }, 3)]
+    [InlineData(new[] { 0.0, 0.2, 5.0, 5.1, 5.9, 6.0 }, 3)]
+    public void TheNetworkIsAskedAtMostOnceASecondAndAnsweredFromTheLastReplyInBetween(double[] readAtSeconds, int asked)
+    {
+        int asks = 0;
+        long now = 0;
+        var answers = new[] { NetworkReachability.ReachableViaLocalAreaNetwork, NetworkReachability.NotReachable, NetworkReachability.ReachableViaCarrierDataNetwork };
+        var platform = new DesktopPlatform("com.example.kids", "0123456789abcdef0123456789abcdef", new UrlOpener(new EngineLog(), _ => { }),
+            new ReachabilityCache(() => answers[asks++ % answers.Length], () => now, ticksPerSecond: 1000));
+
+        var seen = new List<NetworkReachability>();
+        foreach (var seconds in readAtSeconds)
+        {
+            now = (long)(seconds * 1000);
+            seen.Add(platform.Reachability);
+        }
+
+        Assert.Equal(asked, asks);
+        // Each read is the reply of the last question asked.
+        Assert.Equal(answers[0], seen[0]);
+        Assert.Equal(answers[(asked - 1) % answers.Length], seen[^1]);
+    }
+
     [Fact]
     public void PlatformAnswersComeFromTheMachineAndTheSettings()
     {

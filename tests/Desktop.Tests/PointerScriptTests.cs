@@ -49,6 +49,7 @@ public class PointerScriptTests
                 recorder.BeginFrame(frame, steps[frame - 1], frame < 3 ? (1280, 720) : (960, 540), fullscreenPressed: frame == 2, paused: frame == 3 ? true : frame == 4 ? false : null);
                 recorder.Read();
                 if (frame == 3) { recorder.Answered("ads: load banner 5a10000000000002"); recorder.Answered("remote config: fetch"); }
+                if (frame == 2) recorder.Swapped("svg/hair/strand_0_0.svg|#B07A3A=#F2C36B");
                 recorder.EndFrame(last: frame == 4);
             }
 
@@ -62,6 +63,8 @@ public class PointerScriptTests
         Assert.Equal(new bool?[] { null, null, true, false }, Enumerable.Range(1, 4).Select(script.PausedAt));
         Assert.Equal(new[] { false, true, false, false }, Enumerable.Range(1, 4).Select(script.FullscreenAt));
         Assert.Equal(["ads: load banner 5a10000000000002", "remote config: fetch"], script.AnswersAt(3));
+        // Swapped after frame 2 was drawn, so frame 3 draws it; the colours in its key are no comment.
+        Assert.Equal(["svg/hair/strand_0_0.svg|#B07A3A=#F2C36B"], script.RastersAt(3));
         Assert.Equal(4, script.EndFrame);
     }
 
@@ -84,9 +87,9 @@ public class PointerScriptTests
     [Theory]
     [InlineData("press 1 2", "line 1: 'press 1 2' does not start with a frame number and a step")]
     [InlineData("0 press 1 2", "line 1: '0 press 1 2' does not start with a frame number and a step")]
-    [InlineData("\n3 tap 1 2", "line 2: '3 tap 1 2' is not a step (press, move or release X Y; keys down or up; shot FILE.png; fullscreen; step SECONDS; size W H; pause; resume; answer WHAT; end)")]
-    [InlineData("3 press 1", "line 1: '3 press 1' is not a step (press, move or release X Y; keys down or up; shot FILE.png; fullscreen; step SECONDS; size W H; pause; resume; answer WHAT; end)")]
-    [InlineData("3 shot out.bmp", "line 1: '3 shot out.bmp' is not a step (press, move or release X Y; keys down or up; shot FILE.png; fullscreen; step SECONDS; size W H; pause; resume; answer WHAT; end)")]
+    [InlineData("\n3 tap 1 2", "line 2: '3 tap 1 2' is not a step (press, move or release X Y; keys down or up; shot FILE.png; fullscreen; step SECONDS; size W H; pause; resume; answer WHAT; raster SPRITE; end)")]
+    [InlineData("3 press 1", "line 1: '3 press 1' is not a step (press, move or release X Y; keys down or up; shot FILE.png; fullscreen; step SECONDS; size W H; pause; resume; answer WHAT; raster SPRITE; end)")]
+    [InlineData("3 shot out.bmp", "line 1: '3 shot out.bmp' is not a step (press, move or release X Y; keys down or up; shot FILE.png; fullscreen; step SECONDS; size W H; pause; resume; answer WHAT; raster SPRITE; end)")]
     public void A_line_that_is_no_step_is_refused_naming_it(string text, string message)
     {
         var e = Assert.Throws<FormatException>(() => PointerScript.Parse(text));

@@ -18,18 +18,18 @@ public class RasterCacheTests
         var hash = RasterCache.ContentHash(Svg);
         using var drawn = SvgRasterizer.Rasterize(Svg, 40, 20, Disc.Path, withMipmaps: true);
 
-        Assert.Null(cache.TryRead(Disc, 40, 20, hash, out var before));
+        Assert.Null(cache.TryRead(Disc, 1f, hash, out var before));
         Assert.Null(before);
-        Assert.Null(cache.Write(Disc, drawn, hash));
-        using var kept = cache.TryRead(Disc, 40, 20, hash, out var problem);
+        Assert.Null(cache.Write(Disc, 1f, drawn, hash));
+        using var kept = cache.TryRead(Disc, 1f, hash, out var problem);
 
         Assert.Null(problem);
         Assert.NotNull(kept);
         Assert.Equal((40, 20, 6), (kept.Width, kept.Height, kept.Mipmaps));
         Assert.True(drawn.AllLevels.SequenceEqual(kept.AllLevels));
         // Another size is another entry, and no temporary file is left behind.
-        Assert.Null(cache.TryRead(Disc, 80, 40, hash, out _));
-        Assert.Single(Directory.GetFiles(folder.File("cache")));
+        Assert.Null(cache.TryRead(Disc, 2f, hash, out _));
+        Assert.Single(Directory.GetFiles(folder.File("cache"), "*", SearchOption.AllDirectories));
     }
 
     [Theory]
@@ -43,8 +43,8 @@ public class RasterCacheTests
         using var folder = new TempFolder();
         var cache = new RasterCache(folder.File("cache"));
         var hash = RasterCache.ContentHash(Svg);
-        using (var drawn = SvgRasterizer.Rasterize(Svg, 40, 20, Disc.Path, withMipmaps: true)) cache.Write(Disc, drawn, hash);
-        var entry = cache.EntryPath(Disc, 40, 20);
+        using (var drawn = SvgRasterizer.Rasterize(Svg, 40, 20, Disc.Path, withMipmaps: true)) cache.Write(Disc, 1f, drawn, hash);
+        var entry = cache.EntryPath(Disc, 1f);
         var bytes = File.ReadAllBytes(entry);
         switch (damage)
         {
@@ -55,8 +55,73 @@ public class RasterCacheTests
             default: File.WriteAllBytes(entry, []); break;
         }
 
-        Assert.Null(cache.TryRead(Disc, 40, 20, hash, out var problem));
+        Assert.Null(cache.TryRead(Disc, 1f, hash, out var problem));
         Assert.Equal(new LogLine(level, line), problem);
+    }
+
+    [LinuxTheory]
+    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    public void SomethingThatIsNotAFileInAnEntrysPlaceIsOneWarningNamingItAndTheEntryIsWrittenAgain(string kind)
+    {
+        using var folder = new TempFolder();
+        var cache = new RasterCache(folder.File("cache"));
+        var hash = RasterCache.ContentHash(Svg);
+        var entry = cache.EntryPath(Disc, 1f);
+        Directory.CreateDirectory(Path.GetDirectoryName(entry)!);
+        SpecialFiles.Plant(kind, entry);
+
+        var kept = SpecialFiles.WithoutHanging(() => cache.TryRead(Disc, 1f, hash, out var problem) is var image ? (image, problem) : default);
+
+        Assert.Null(kept.image);
+        Assert.Equal(new LogLine(LogLevel.Warning,
+            $"Sprite cache: the 40x20 raster kept for 'svg/disc.svg' is damaged ({entry}: it is {SpecialFiles.Named(kind)}, not a file); drawing it again"), kept.problem);
+        using var drawn = SvgRasterizer.Rasterize(Svg, 40, 20, Disc.Path, withMipmaps: true);
+        var written = cache.Write(Disc, 1f, drawn, hash);
+        if (kind == "folder") Assert.StartsWith($"Sprite cache: {folder.File("cache")} cannot be written (", written?.Text);
+        else
+        {
+            Assert.Null(written);
+            using var again = cache.TryRead(Disc, 1f, hash, out var problem);
+            Assert.Null(problem);
+            Assert.True(drawn.AllLevels.SequenceEqual(again!.AllLevels));
+        }
+    }
+
+    [Fact]
+    public void PastItsBudgetTheCacheDropsTheWindowSizesUsedLongestAgoFirstButNeverOneTheGameUses()
+    {
+        using var folder = new TempFolder();
+        var hash = RasterCache.ContentHash(Svg);
+        float[] scales = [0.5f, 0.75f, 1f, 1.25f, 1.5f];
+        var sizes = new Dictionary<float, long>();
+        var writer = new RasterCache(folder.File("cache"));
+        for (int i = 0; i < scales.Length; i++)
+        {
+            var (w, h) = RasterScale.PixelSize(Disc.Size, scales[i]);
+            using var drawn = SvgRasterizer.Rasterize(Svg, w, h, Disc.Path, withMipmaps: true);
+            Assert.Null(writer.Write(Disc, scales[i], drawn, hash));
+            sizes[scales[i]] = new FileInfo(writer.EntryPath(Disc, scales[i])).Length;
+            // Used one after another, an hour apart: 0.5 longest ago.
+            Directory.SetLastWriteTimeUtc(writer.ScaleFolder(scales[i]), new DateTime(2024, 1, 1, i, 0, 0, DateTimeKind.Utc));
+        }
+        // An entry from before scales had folders of their own.
+        File.WriteAllBytes(folder.File("cache/0123456789abcdef0123456789abcdef.px"), new byte[1000]);
+        // Room for the scale in use (the oldest) and the two used last.
+        var cache = new RasterCache(folder.File("cache"), budgetBytes: sizes[0.5f] + sizes[1.25f] + sizes[1.5f]);
+
+        var note = cache.KeepWithinBudget(inUse: scale => scale == 0.5f);
+
+        Assert.Equal(LogLevel.Info, note?.Level);
+        Assert.StartsWith($"Sprite cache: {folder.File("cache")} held ", note?.Text);
+        Assert.Contains("; the rasters of 3 window sizes not used lately are dropped", note?.Text);
+        Assert.Equal([0.5f, 1.25f, 1.5f], scales.Where(s => File.Exists(cache.EntryPath(Disc, s))));
+        Assert.Equal(["0.5x", "1.25x", "1.5x"], Directory.GetFileSystemEntries(folder.File("cache")).Select(Path.GetFileName).Order());
+        using (var kept = cache.TryRead(Disc, 0.5f, hash, out var problem)) Assert.NotNull(kept);
+        Assert.Null(cache.KeepWithinBudget(inUse: scale => scale == 0.5f));
+
+        // The scale in use stays even when it alone is over the budget.
+        Assert.NotNull(new RasterCache(folder.File("cache"), budgetBytes: 1).KeepWithinBudget(inUse: scale => scale == 1.5f));
+        Assert.Equal(["1.5x"], Directory.GetFileSystemEntries(folder.File("cache")).Select(Path.GetFileName));
     }
 
     [Fact]
@@ -67,8 +132,8 @@ public class RasterCacheTests
         var cache = new RasterCache(folder.File("not-a-folder"));
         using var drawn = SvgRasterizer.Rasterize(Svg, 40, 20, Disc.Path);
 
-        var first = cache.Write(Disc, drawn, RasterCache.ContentHash(Svg));
-        var second = cache.Write(Disc, drawn, RasterCache.ContentHash(Svg));
+        var first = cache.Write(Disc, 1f, drawn, RasterCache.ContentHash(Svg));
+        var second = cache.Write(Disc, 1f, drawn, RasterCache.ContentHash(Svg));
 
         Assert.Equal(LogLevel.Warning, first?.Level);
         Assert.StartsWith($"Sprite cache: {folder.File("not-a-folder")} cannot be written (", first?.Text);

@@ -5,8 +5,9 @@ namespace LittleSalon.Desktop.Tests;
 
 public class RasterHelperTests
 {
-    private const string Disc =
-        """<svg xmlns="http://www.w3.org/2000/svg" width="40" height="20" viewBox="0 0 40 20"><circle cx="10" cy="10" r="8" fill="#FF0000"/></svg>""";
+    // Longer than a pipe holds: a helper that stops reading blocks the request's writer, not only the wait for its answer.
+    private static readonly string Disc =
+        $"""<svg xmlns="http://www.w3.org/2000/svg" width="40" height="20" viewBox="0 0 40 20"><!--{new string('-', 100_000).Replace("--", "- ")}--><circle cx="10" cy="10" r="8" fill="#FF0000"/></svg>""";
     private const string Ring =
         """<svg xmlns="http://www.w3.org/2000/svg" width="30" height="30"><circle cx="15" cy="15" r="10" fill="none" stroke="#00AA00" stroke-width="3"/></svg>""";
 
@@ -61,7 +62,7 @@ public class RasterHelperTests
             Assert.Equal(DrawnHere(sprite, job), image.AllLevels.ToArray());
             // What the game got is what the helper kept: the next start reads the same pixels.
             var svg = SvgRasterizer.ApplyColourMap(File.ReadAllText(folder.File("assets/" + sprite.Path)), sprite.ColourMap);
-            using var kept = cache.TryRead(sprite, job.Width, job.Height, RasterCache.ContentHash(svg), out var problem);
+            using var kept = cache.TryRead(sprite, job.Scale, RasterCache.ContentHash(svg), out var problem);
             Assert.Null(problem);
             Assert.Equal(image.AllLevels.ToArray(), kept!.AllLevels.ToArray());
         }
@@ -71,27 +72,43 @@ public class RasterHelperTests
         Assert.StartsWith("Sprite 'svg/broken.svg' is not a readable SVG: ", broken.Error);
         Assert.Null(broken.HelperNote);
         Assert.Null(broken.Image);
-        Assert.Empty(Directory.GetFiles(cacheFolder, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(cacheFolder, "*.tmp", SearchOption.AllDirectories));
     }
 
-    public static TheoryData<string, string[], string> FailingHelpers => new()
+    /// <summary>The helpers that answer: a limit far beyond their answers. The silent ones: a short one, to see it at work.</summary>
+    private const double Answering = 600, Silent = 0.2;
+
+    public static TheoryData<string, string[], double, string> FailingHelpers => new()
     {
-        { "/nonexistent/little-salon-helper", [], "could not be started" },
-        { "/bin/sh", ["-c", "read request; echo first >&2; echo broken >&2; exit 3"], "the helper process ended (exit code 3): broken" },
-        { "/bin/sh", ["-c", "read request; kill -9 $$"], "the helper process ended (exit code 137)" },
-        { "/bin/sh", ["-c", "read request; echo nonsense; sleep 5"], "the helper process answered 'nonsense'" },
-        { "/bin/sh", ["-c", "read request; echo 1 drawn; sleep 5"], "the helper process answered '1 drawn'" },
+        { "/nonexistent/little-salon-helper", [], Answering, "could not be started" },
+        { "/bin/sh", ["-c", "read request; echo first >&2; echo broken >&2; exit 3"], Answering, "the helper process ended (exit code 3): broken" },
+        { "/bin/sh", ["-c", "read request; kill -9 $$"], Answering, "the helper process ended (exit code 137)" },
+        { "/bin/sh", ["-c", "read request; echo nonsense; sleep 5"], Answering, "the helper process answered 'nonsense'" },
+        { "/bin/sh", ["-c", "read request; echo 1 drawn; sleep 5"], Answering, "the helper process answered '1 drawn'" },
+        // Stopped (SIGSTOP) before it reads a byte, and reading but never answering.
+        { "/bin/sh", ["-c", "kill -STOP $$"], Silent, "the helper process gave no answer for 0.2 s" },
+        { "/bin/sh", ["-c", "exec cat > /dev/null"], Silent, "the helper process gave no answer for 0.2 s" },
     };
 
     [Theory]
     [MemberData(nameof(FailingHelpers))]
-    public void AHelperThatFailsLeavesTheDrawingToTheGameWithOneLine(string executable, string[] arguments, string reason)
+    public void AHelperThatFailsLeavesTheDrawingToTheGameWithOneLine(string executable, string[] arguments, double answerLimitSeconds, string reason)
     {
         using var folder = new TempFolder();
         var cache = new RasterCache(folder.File("cache"));
-        using var helper = new RasterHelper(executable, arguments);
+        using var helper = new RasterHelper(executable, arguments, TimeSpan.FromSeconds(answerLimitSeconds));
         AssertDrawnInProcessWithOneNote(new SpriteRasterizer(Assets(folder), cache, 1, helper), reason);
-        Assert.Equal(Sprites.Length, Directory.GetFiles(folder.File("cache"), "*.px").Length);
+        Assert.Equal(Sprites.Length, Directory.GetFiles(folder.File("cache"), "*.px", SearchOption.AllDirectories).Length);
+    }
+
+    [LinuxFact]
+    public void TheHelpersRuntimeStartsWithItsDiagnosticsOff()
+    {
+        using var folder = new TempFolder();
+        // The helper's last words say what it was started with.
+        using var helper = new RasterHelper("/bin/sh", ["-c", "read request; echo \"diagnostics: ${DOTNET_EnableDiagnostics:-on}\" >&2; exit 3"]);
+        AssertDrawnInProcessWithOneNote(new SpriteRasterizer(Assets(folder), new RasterCache(folder.File("cache")), 1, helper),
+            "the helper process ended (exit code 3): diagnostics: 0");
     }
 
     [Fact]
@@ -109,7 +126,7 @@ public class RasterHelperTests
 
     private static RasterJob[] AssertDrawnInProcessWithOneNote(SpriteRasterizer rasterizer, string reason)
     {
-        var jobs = Sprites.Select(s => Rasterize(rasterizer, s)).ToArray();
+        var jobs = SpecialFiles.WithoutHanging(() => Sprites.Select(s => Rasterize(rasterizer, s)).ToArray());
         for (int i = 0; i < jobs.Length; i++)
         {
             Assert.Null(jobs[i].Error);

@@ -1,7 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using LittleSalon.Engine;
 using LittleSalon.Game;
 
@@ -11,15 +9,14 @@ namespace LittleSalon.Desktop.Tests;
 /// A visit played in the real window at the machine's own pace by the X server's pointer, recorded, and
 /// played back from the recording: the last frame and the kept photo come out the same to the pixel.
 /// </summary>
-public partial class RecordedVisitTests
+public class RecordedVisitTests
 {
     [PrivateDisplayFact]
     public void A_recorded_visit_plays_back_to_the_same_last_frame_and_the_same_photo()
     {
         using var folder = new TempFolder();
-        // The pointer is the display's: the other tests' windows must not be on it.
         using var display = PrivateDisplay.Start(1280, 720);
-        var environment = new Dictionary<string, string?> { [SdkSettingsFile.VariableOf("adFillRate")] = "0", ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null };
+        var environment = OnItsOwn(display, folder);
         var recording = folder.File("visit.txt");
         var visit = new ScriptedVisit(1280, 720, folder.Path);
         visit.Tap("Player_3");
@@ -45,7 +42,7 @@ public partial class RecordedVisitTests
         var patience = Patience.ForFrames(visit.LastFrame + ScriptedVisit.Pause);
         using (var frames = new RecordedFrames(recording, game, patience))
         {
-            using var pointer = Pointer(frames, display);
+            using var pointer = frames.PointerOverWindow(display);
             foreach (var (frame, action, at) in Steps(visit.Script))
             {
                 frames.WaitForTime(frame / 60.0);
@@ -60,7 +57,7 @@ public partial class RecordedVisitTests
             frames.WaitForTime((visit.LastFrame + ScriptedVisit.Pause) / 60.0);
         }
         // Asked to quit as a session ending would ask it: the frame it is drawing is its last.
-        Assert.Equal(0, Kill(game.Id, SignalTerminate));
+        GameProcess.Terminate(game);
         var played = GameProcess.Finish(game, patience);
         if (Environment.GetEnvironmentVariable("LITTLESALON_KEEP_VISIT") is { Length: > 0 } keep)
         {
@@ -88,16 +85,79 @@ public partial class RecordedVisitTests
             "the kept photo shows no beanie");
     }
 
+    [PrivateDisplayFact]
+    public void A_press_and_a_release_that_reach_the_window_back_to_back_still_choose_the_portrait()
+    {
+        using var folder = new TempFolder();
+        var recording = folder.File("visit.txt");
+        var portrait = new ScriptedVisit(1280, 720, folder.Path).Where("Player_3");
+        using var display = PrivateDisplay.Start(1280, 720);
+        var game = GameProcess.Start(["--scene", "salon", "--size", "1280x720", "--data-dir", folder.File("data"), "--record", recording],
+            OnItsOwn(display, folder));
+        var patience = Patience.ForFrames(2 * ScriptedVisit.Pause);
+        using (var frames = new RecordedFrames(recording, game, patience))
+        {
+            using var pointer = frames.PointerOverWindow(display);
+            frames.WaitForTime(ScriptedVisit.Pause / 60.0); // the portraits have slid in
+            pointer.Move(portrait.X, portrait.Y);
+            frames.WaitForPointerAt(portrait);
+            // A quick tap: both reach the window before the game's next frame reads its input.
+            pointer.Button(down: true);
+            pointer.Button(down: false);
+            frames.WaitForTime(frames.Time + 1);
+        }
+        GameProcess.Terminate(game);
+        var run = GameProcess.Finish(game, patience);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("[Info] Game:Player_3", run.Output);
+        // The game saw the press and the release, each in a frame of its own, and recorded them so.
+        var steps = File.ReadLines(recording).Select(l => l.Split(' ')).Where(p => p is [_, "press" or "release", _, _]).ToList();
+        Assert.Equal(["press", "release"], steps.Select(p => p[1]));
+        Assert.Equal(int.Parse(steps[0][0], CultureInfo.InvariantCulture) + 1, int.Parse(steps[1][0], CultureInfo.InvariantCulture));
+    }
+
+    [PrivateDisplayFact]
+    public void A_tap_on_another_window_over_the_game_is_not_the_games()
+    {
+        using var folder = new TempFolder();
+        var recording = folder.File("visit.txt");
+        var portrait = new ScriptedVisit(1280, 720, folder.Path).Where("Player_3");
+        using var display = PrivateDisplay.Start(1280, 720);
+        var game = GameProcess.Start(["--scene", "salon", "--size", "1280x720", "--data-dir", folder.File("data"), "--record", recording],
+            OnItsOwn(display, folder));
+        var patience = Patience.ForFrames(2 * ScriptedVisit.Pause);
+        using (var frames = new RecordedFrames(recording, game, patience))
+        {
+            using var pointer = frames.PointerOverWindow(display);
+            frames.WaitForTime(ScriptedVisit.Pause / 60.0);
+            using (var cover = pointer.OpenCover())
+            {
+                // Every program hears the X server's raw presses; this one went to the window on top.
+                cover.Tap(portrait.X, portrait.Y);
+                frames.WaitForTime(frames.Time + 1);
+            }
+            Assert.False(frames.Down);
+        }
+        GameProcess.Terminate(game);
+        var run = GameProcess.Finish(game, patience);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("Game:Player_", run.Output);
+        Assert.DoesNotContain(File.ReadLines(recording), l => l.Contains(" press ", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The game on a display of the test's own, for the pointer is the display's and other tests' windows must
+    /// not be on it, and with a sprite cache of its own, so a replay draws from the very same rasters.
+    /// </summary>
+    private static Dictionary<string, string?> OnItsOwn(PrivateDisplay display, TempFolder folder) => new()
+    {
+        [SdkSettingsFile.VariableOf("adFillRate")] = "0", ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null,
+        [RasterCache.EnvironmentVariable] = folder.File("sprites"),
+    };
+
     /// <summary>The lines that say what the child did: the buttons and tools, in order, times left out.</summary>
     private static List<string> ToolLines(string output) =>
         output.Split('\n').Where(l => l.StartsWith("[Info] ", StringComparison.Ordinal) && !l.Contains(" ms ") && !l.Contains('/')).ToList();
-
-    private static XPointer Pointer(RecordedFrames frames, PrivateDisplay display)
-    {
-        // The window is up once the recording has its first frame.
-        frames.WaitForFrame(2);
-        return XPointer.Over(display.Name, GameWindow.Title) ?? throw new InvalidOperationException("The game's window is not on the display");
-    }
 
     private static IEnumerable<(int Frame, string Action, Vector2 At)> Steps(string script)
     {
@@ -109,82 +169,4 @@ public partial class RecordedVisitTests
                 new Vector2(float.Parse(parts[2], CultureInfo.InvariantCulture), float.Parse(parts[3], CultureInfo.InvariantCulture)));
         }
     }
-
-    /// <summary>The frames the running game has written to its recording, read as they come, and its game time.</summary>
-    private sealed class RecordedFrames(string path, Process game, Patience patience) : IDisposable
-    {
-        private FileStream? _stream;
-        private StreamReader? _reader;
-        private string _partial = "";
-
-        public int Frame { get; private set; }
-
-        /// <summary>The game time of the frames so far: their steps, each at most what the game simulates of one.</summary>
-        public double Time { get; private set; }
-
-        /// <summary>Where the game last read the pointer, and whether it was pressed.</summary>
-        public Vector2 At { get; private set; }
-        public bool Down { get; private set; }
-
-        /// <summary>Until the game has recorded this frame; a game that ends first fails the test.</summary>
-        public void WaitForFrame(int frame) => WaitUntil(() => Frame >= frame, $"frame {frame}");
-
-        public void WaitForTime(double seconds) => WaitUntil(() => Time >= seconds - 1e-4, $"{seconds:0.00} s of game time");
-
-        public void WaitForPointerAt(Vector2 at) => WaitUntil(() => Vector2.Distance(At, at) < 1.5f, $"the pointer at {at}");
-
-        public void WaitForPointer(bool down) => WaitUntil(() => Down == down, down ? "the press" : "the release");
-
-        private void WaitUntil(Func<bool> seen, string what)
-        {
-            while (!seen())
-            {
-                Assert.False(game.HasExited, $"The game ended at frame {Frame} before it read {what}");
-                if (!patience.Lasts())
-                {
-                    game.Kill(entireProcessTree: true);
-                    Assert.Fail($"The game had not read {what} by frame {Frame}, {patience.Limit:mm\\:ss} after it started");
-                }
-                if (!ReadMore()) Thread.Sleep(2); // a poll for the game's next frame, not a wait for a time
-            }
-        }
-
-        private bool ReadMore()
-        {
-            if (_reader == null)
-            {
-                if (!File.Exists(path)) return false;
-                _stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-                _reader = new StreamReader(_stream);
-            }
-            var text = _reader.ReadToEnd();
-            if (text.Length == 0) return false;
-            var lines = (_partial + text).Split('\n');
-            _partial = lines[^1];
-            foreach (var line in lines[..^1])
-            {
-                var parts = line.Split(' ');
-                if (parts.Length < 2 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out int frame)) continue;
-                Frame = Math.Max(Frame, frame);
-                if (parts is [_, "step", var step]) Time += Math.Min(float.Parse(step, CultureInfo.InvariantCulture), FrameTime.MaxFrameTime);
-                if (parts is [_, "press" or "move" or "release", var x, var y])
-                {
-                    At = new Vector2(float.Parse(x, CultureInfo.InvariantCulture), float.Parse(y, CultureInfo.InvariantCulture));
-                    Down = parts[1] == "press" || (Down && parts[1] == "move");
-                }
-            }
-            return true;
-        }
-
-        public void Dispose()
-        {
-            _reader?.Dispose();
-            _stream?.Dispose();
-        }
-    }
-
-    private const int SignalTerminate = 15;
-
-    [LibraryImport("libc", EntryPoint = "kill")]
-    private static partial int Kill(int pid, int signal);
 }

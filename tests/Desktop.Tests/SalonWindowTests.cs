@@ -43,6 +43,26 @@ public class SalonWindowTests
     }
 
     [DisplayTheory]
+    [InlineData(960, 720)]
+    [InlineData(1280, 720)]
+    [InlineData(1680, 720)]
+    public void TheSalonsArtCoversTheViewToItsTopEdgeAtEveryAspect(int width, int height)
+    {
+        using var folder = new TempFolder();
+        var shot = RunSalon(folder, FramesWithClient, "--client", "3", "--size", $"{width}x{height}");
+        // The top strip of the view, above the bunting: the wall's pink, never a bare white band.
+        int white = 0, all = 0;
+        for (int y = 0; y < height / 60; y++)
+            for (int x = 0; x < width; x += 4)
+            {
+                var c = shot[new Vector2(x, y)];
+                all++;
+                if (c.Red >= 252 && c.Green >= 252 && c.Blue >= 252) white++;
+            }
+        Assert.True(white < all / 50, $"{white} of {all} pixels at the top of the salon are white");
+    }
+
+    [DisplayTheory]
     [InlineData(1, 0)]
     [InlineData(3, 6)]
     [InlineData(2, 4)]

@@ -69,9 +69,15 @@ public sealed class Screenshot
     /// The share of the opaque pixels of a rectangle of the object's SVG (in SVG pixels) that the screen
     /// shows in about the same colour where the scene puts them.
     /// </summary>
-    public float MatchesSvg(SceneLayout layout, SceneObject obj, SKRectI svgArea, int tolerance = 28)
+    public float MatchesSvg(SceneLayout layout, SceneObject obj, SKRectI svgArea, int tolerance = 28) =>
+        Matches(obj.GetComponent<SpriteRenderer>()!.Sprite!, svgArea, (x, y) => layout.SvgPixel(obj, x, y), tolerance);
+
+    /// <summary>The same for a picture drawn at the art's own size, its top-left corner at the picture's (a kept photo of a frame).</summary>
+    public float MatchesSvgAtArtSize(Sprite sprite, SKRectI svgArea, int tolerance = 28) =>
+        Matches(sprite, svgArea, (x, y) => new Vector2(x, y), tolerance);
+
+    private float Matches(Sprite sprite, SKRectI svgArea, Func<float, float, Vector2> toHere, int tolerance)
     {
-        var sprite = obj.GetComponent<SpriteRenderer>()!.Sprite!;
         var assets = FolderAssetSource.FindDefault();
         int w = (int)MathF.Round(sprite.Size.X * 100), h = (int)MathF.Round(sprite.Size.Y * 100);
         using var picture = SvgRasterizer.Rasterize(assets.ReadText(sprite.Path), w, h, sprite.Path);
@@ -82,7 +88,7 @@ public sealed class Screenshot
             int i = (sy * w + sx) * 4;
             if (picture.Pixels[i + 3] != 255) continue;
             all++;
-            var actual = this[layout.SvgPixel(obj, sx + 0.5f, sy + 0.5f)];
+            var actual = this[toHere(sx + 0.5f, sy + 0.5f)];
             if (Math.Abs(actual.Red - picture.Pixels[i]) <= tolerance && Math.Abs(actual.Green - picture.Pixels[i + 1]) <= tolerance
                 && Math.Abs(actual.Blue - picture.Pixels[i + 2]) <= tolerance) pass++;
         }

@@ -19,6 +19,7 @@ public sealed class ScriptedVisit(int width, int height, string folder)
     private int _frame = Pause;
 
     public Runtime Layout => _layout.Runtime;
+    public SceneLayout Scene => _layout;
     public string Script => string.Join("\n", _lines);
     public int LastFrame => _frame + 2;
 

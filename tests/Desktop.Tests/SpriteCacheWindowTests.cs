@@ -22,9 +22,9 @@ public class SpriteCacheWindowTests
         var cache = folder.File("cache");
 
         var (cold, coldRun) = StartScreen(folder, cache, "cold.png");
-        var entries = Directory.GetFiles(cache, "*.px");
+        var entries = Directory.GetFiles(cache, "*.px", SearchOption.AllDirectories);
         Assert.True(entries.Length > 10, $"only {entries.Length} sprites were kept");
-        Assert.Empty(Directory.GetFiles(cache, "*.tmp"));
+        Assert.Empty(Directory.GetFiles(cache, "*.tmp", SearchOption.AllDirectories));
         Assert.DoesNotContain("Sprite cache", coldRun.Output);
         // Drawn by the helper process, so the warm run below reads what the helper kept.
         Assert.DoesNotContain("Sprite helper", coldRun.Output);
@@ -36,7 +36,7 @@ public class SpriteCacheWindowTests
         // The start backdrop's entry: the first frame cannot do without it.
         var backdrop = new AssetCatalog(FolderAssetSource.FindDefault()).Sprite("svg/salon/start_backdrop.svg");
         var (width, height) = RasterScale.PixelSize(backdrop.Size, RasterScale.For(72));
-        var damaged = new RasterCache(cache).EntryPath(backdrop, width, height);
+        var damaged = new RasterCache(cache).EntryPath(backdrop, RasterScale.For(72));
         Assert.Contains(damaged, entries);
         File.WriteAllBytes(damaged, File.ReadAllBytes(damaged)[..1000]);
         var (mended, mendedRun) = StartScreen(folder, cache, "mended.png");
@@ -48,7 +48,7 @@ public class SpriteCacheWindowTests
         StartScreen(folder, cache, "small.png", "960x540");
         var (smallWidth, smallHeight) = RasterScale.PixelSize(backdrop.Size, RasterScale.For(54));
         Assert.True(smallWidth < width, "a smaller window should have a smaller raster");
-        Assert.True(File.Exists(new RasterCache(cache).EntryPath(backdrop, smallWidth, smallHeight)), "no raster at the smaller window's size");
+        Assert.True(File.Exists(new RasterCache(cache).EntryPath(backdrop, RasterScale.For(54))), "no raster at the smaller window's size");
     }
 
     private static void AssertSamePicture(Screenshot expected, Screenshot actual)

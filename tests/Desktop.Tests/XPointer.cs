@@ -4,30 +4,31 @@ namespace LittleSalon.Desktop.Tests;
 
 /// <summary>
 /// The X server's own pointer, moved and pressed through its test extension as a real mouse is: events
-/// the game reads from the window like any other, in window pixels of the named top-level window.
+/// the game reads from the window like any other, in window pixels of the game's own window.
 /// </summary>
 public sealed partial class XPointer : IDisposable
 {
-    private readonly IntPtr _display;
+    private readonly IntPtr _display, _window;
     private readonly int _originX, _originY;
 
-    private XPointer(IntPtr display, int originX, int originY)
+    private XPointer(IntPtr display, IntPtr window, int originX, int originY)
     {
         _display = display;
+        _window = window;
         _originX = originX;
         _originY = originY;
     }
 
-    /// <summary>The pointer of the display over its top-level window with this title; null when there is no such window.</summary>
-    public static XPointer? Over(string displayName, string title)
+    /// <summary>The pointer of the display over the game's own window, found by its process; null when the game has no window there.</summary>
+    public static XPointer? Over(string displayName, System.Diagnostics.Process game)
     {
-        var display = XOpenDisplay(displayName);
+        var display = XWindow.XOpenDisplay(displayName);
         Assert.True(display != IntPtr.Zero, "no X display to press on");
-        var root = XDefaultRootWindow(display);
-        if (Find(display, root, title, depth: 2) is { } window
+        var root = XWindow.XDefaultRootWindow(display);
+        if (XButtonEvents.TopLevelWindow(display, GameWindow.Title, game.Id) is { } window
             && XTranslateCoordinates(display, window, root, 0, 0, out int x, out int y, out _) != 0)
-            return new XPointer(display, x, y);
-        XCloseDisplay(display);
+            return new XPointer(display, window, x, y);
+        XWindow.XCloseDisplay(display);
         return null;
     }
 
@@ -43,54 +44,67 @@ public sealed partial class XPointer : IDisposable
         XFlush(_display);
     }
 
-    public void Dispose() => XCloseDisplay(_display);
+    /// <summary>Another program's window opened over the game's, taken away when disposed.</summary>
+    public Cover OpenCover() => new(this);
 
-    private static IntPtr? Find(IntPtr display, IntPtr window, string title, int depth)
+    public void Dispose() => XWindow.XCloseDisplay(_display);
+
+    public sealed class Cover : IDisposable
     {
-        if (XFetchName(display, window, out var name) != 0 && name != IntPtr.Zero)
+        private readonly XPointer _pointer;
+        private readonly IntPtr _cover;
+
+        internal Cover(XPointer pointer)
         {
-            bool match = Marshal.PtrToStringUTF8(name) == title;
-            XFree(name);
-            if (match) return window;
+            _pointer = pointer;
+            var display = pointer._display;
+            XGetGeometry(display, pointer._window, out _, out _, out _, out uint width, out uint height, out _, out _);
+            _cover = XCreateSimpleWindow(display, XWindow.XDefaultRootWindow(display), pointer._originX, pointer._originY, width, height, 0, 0, 0);
+            XMapRaised(display, _cover);
+            XSync(display, 0);
         }
-        if (depth == 0 || XQueryTree(display, window, out _, out _, out var children, out uint count) == 0) return null;
-        try
+
+        /// <summary>A press and a release at a point of the game's window, landing on the cover.</summary>
+        public void Tap(float x, float y)
         {
-            for (int i = 0; i < count; i++)
-                if (Find(display, Marshal.ReadIntPtr(children, i * IntPtr.Size), title, depth - 1) is { } found) return found;
-            return null;
+            var display = _pointer._display;
+            XTestFakeMotionEvent(display, -1, _pointer._originX + (int)MathF.Round(x), _pointer._originY + (int)MathF.Round(y), 0);
+            XTestFakeButtonEvent(display, 1, 1, 0);
+            XTestFakeButtonEvent(display, 1, 0, 0);
+            XFlush(display);
         }
-        finally
+
+        public void Dispose()
         {
-            if (children != IntPtr.Zero) XFree(children);
+            XDestroyWindow(_pointer._display, _cover);
+            XSync(_pointer._display, 0);
         }
     }
 
-    private const string X11 = "libX11.so.6";
+    private const string X11 = XWindow.X11;
 
-    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string? name);
 
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport(X11)]
-    private static partial IntPtr XDefaultRootWindow(IntPtr display);
-
-    [LibraryImport(X11)]
-    private static partial int XFetchName(IntPtr display, IntPtr window, out IntPtr name);
-
-    [LibraryImport(X11)]
-    private static partial int XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out uint count);
 
     [LibraryImport(X11)]
     private static partial int XTranslateCoordinates(IntPtr display, IntPtr from, IntPtr to, int x, int y, out int toX, out int toY, out IntPtr child);
 
     [LibraryImport(X11)]
-    private static partial int XFree(IntPtr data);
+    private static partial int XFlush(IntPtr display);
 
     [LibraryImport(X11)]
-    private static partial int XFlush(IntPtr display);
+    private static partial int XSync(IntPtr display, int discard);
+
+    [LibraryImport(X11)]
+    private static partial int XGetGeometry(IntPtr display, IntPtr drawable, out IntPtr root, out int x, out int y, out uint width, out uint height, out uint border, out uint depth);
+
+    [LibraryImport(X11)]
+    private static partial IntPtr XCreateSimpleWindow(IntPtr display, IntPtr parent, int x, int y, uint width, uint height, uint border, nuint borderPixel, nuint background);
+
+    [LibraryImport(X11)]
+    private static partial int XMapRaised(IntPtr display, IntPtr window);
+
+    [LibraryImport(X11)]
+    private static partial int XDestroyWindow(IntPtr display, IntPtr window);
 
     [LibraryImport("libXtst.so.6")]
     private static partial int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);

@@ -28,6 +28,21 @@ public sealed class AssetCatalogTests : IDisposable
         Assert.Equal((new Vector2(-w / 2, 0), new Vector2(w / 2, h)), sprite.LocalBounds);
     }
 
+    [LinuxTheory]
+    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    public void Something_that_is_not_a_file_in_an_asset_s_place_is_an_error_naming_the_asset_at_once(string kind)
+    {
+        var full = Path.Combine(_root, "svg", "a.svg");
+        SpecialFiles.Plant(kind, full);
+        var catalog = new AssetCatalog(new FolderAssetSource(_root));
+
+        var error = SpecialFiles.WithoutHanging(() => Record.Exception(() => catalog.Sprite("svg/a.svg")));
+
+        // A folder is no file at all to the catalog: that asset is missing.
+        Assert.Equal(kind == "folder" ? $"Asset 'svg/a.svg' is missing (looked for {full})" : $"Asset 'svg/a.svg' cannot be read: it is {SpecialFiles.Named(kind)}, not a file ({full})",
+            Assert.IsAssignableFrom<IOException>(error).Message);
+    }
+
     [Theory]
     [InlineData("<svg width='10'")]
     [InlineData("<!-- never closed <svg width='10' height='10'/>")]

@@ -12,6 +12,7 @@ public sealed record RectCall(Vector2 Min, Vector2 Max, Colour Colour) : DrawCal
 public sealed record TextCall(string Text, Vector2 Anchor, float Height, Colour Colour, TextAlign Align) : DrawCall;
 public sealed record ScreenRectCall(ScreenRect Rect, Colour Colour) : DrawCall;
 public sealed record ScreenTextCall(string Text, ScreenRect Rect, float FontSize, Colour Colour, TextAlign Align) : DrawCall;
+public sealed record ClipCall(RenderClip? Clip) : DrawCall;
 public sealed record EndCall : DrawCall;
 
 /// <summary>A renderer that keeps every call, in order, so a test can read what a frame drew.</summary>
@@ -38,6 +39,8 @@ public sealed class RecordingRenderer : IRenderer
     public void DrawRect(Vector2 min, Vector2 max, Colour colour) => _calls.Add(new RectCall(min, max, colour));
     public void DrawText(string text, Vector2 anchor, float height, Colour colour, TextAlign align) =>
         _calls.Add(new TextCall(text, anchor, height, colour, align));
+    public void SetClip(in RenderClip clip) => _calls.Add(new ClipCall(clip));
+    public void ClearClip() => _calls.Add(new ClipCall(null));
     public void DrawScreenRect(ScreenRect rect, Colour colour) => _calls.Add(new ScreenRectCall(rect, colour));
     public void DrawScreenText(string text, ScreenRect rect, float fontSize, Colour colour, TextAlign align) =>
         _calls.Add(new ScreenTextCall(text, rect, fontSize, colour, align));

@@ -4,27 +4,19 @@ namespace LittleSalon.Engine.Tests;
 
 public class SortingGroupTests
 {
-    private static SpriteRenderer Drawn(TestWorld world, string name, int order, Transform? parent = null)
-    {
-        var renderer = world.Runtime.CreateObject(name, parent).AddComponent<SpriteRenderer>();
-        renderer.Sprite = new Sprite($"{name}.svg", Vector2.One);
-        renderer.SortingOrder = order;
-        return renderer;
-    }
-
     private static string Order(TestWorld world) => string.Join(" ", world.Runtime.DrawOrder().Select(c => c.Name));
 
     [Fact]
     public void A_group_draws_as_one_unit_at_its_own_sprites_order()
     {
         var world = new TestWorld();
-        Drawn(world, "wall", -99);
-        Drawn(world, "client", 0);
-        var backdrop = Drawn(world, "backdrop", 100);
+        world.Drawn("wall", -99);
+        world.Drawn("client", 0);
+        var backdrop = world.Drawn("backdrop", 100);
         backdrop.SceneObject.AddComponent<SortingGroup>();
-        Drawn(world, "button", 120, backdrop.Transform);
-        Drawn(world, "badge", 20, backdrop.Transform); // lower than the backdrop's own order, still on top of it
-        Drawn(world, "toast", 110);
+        world.Drawn("button", 120, backdrop.Transform);
+        world.Drawn("badge", 20, backdrop.Transform); // lower than the backdrop's own order, still on top of it
+        world.Drawn("toast", 110);
 
         Assert.Equal("wall client backdrop badge button toast", Order(world));
 
@@ -41,9 +33,9 @@ public class SortingGroupTests
         var world = new TestWorld();
         var root = world.Runtime.CreateObject("root");
         root.AddComponent<SortingGroup>().SortingOrder = 5;
-        Drawn(world, "inner", 500, root.Transform);
-        Drawn(world, "above", 6);
-        Drawn(world, "below", 4);
+        world.Drawn("inner", 500, root.Transform);
+        world.Drawn("above", 6);
+        world.Drawn("below", 4);
         Assert.Equal("below inner above", Order(world));
     }
 }

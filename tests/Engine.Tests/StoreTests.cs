@@ -94,4 +94,30 @@ public sealed class StoreTests : IDisposable
         Assert.Equal((1, 1), (again.GetInt("select_age"), again.GetInt("unlock_all")));
         Assert.Single(_lines.Lines);
     }
+
+    [LinuxTheory]
+    [MemberData(nameof(SpecialFiles.Kinds), MemberType = typeof(SpecialFiles))]
+    public void Something_in_the_temporary_file_s_place_never_holds_a_save_and_only_a_folder_there_fails_it_with_one_line(string kind)
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, FileIntegerStore.FileName);
+        SpecialFiles.Plant(kind, path + ".tmp");
+        var store = new FileIntegerStore(_folder, _log);
+
+        SpecialFiles.WithoutHanging(() => store.SetInt("select_age", 1));
+        store.SetInt("rate", 1);
+
+        if (kind == "folder")
+        {
+            Assert.Equal(
+                $"Saved settings could not be written to {path}: {path}.tmp is in the way: it is a folder, not a file; the file saved before is kept, and this is not repeated until saving works again",
+                Assert.Single(_lines.TextsAt(LogLevel.Error)));
+            Assert.Single(_lines.Lines);
+        }
+        else
+        {
+            Assert.Equal((1, 1), (new FileIntegerStore(_folder, _log).GetInt("select_age"), new FileIntegerStore(_folder, _log).GetInt("rate")));
+            Assert.Empty(_lines.Lines);
+        }
+    }
 }

@@ -51,13 +51,14 @@ public class CuttingToolTests
     }
 
     [Fact]
-    public void The_shaver_dusts_without_cutting_until_something_else_or_putting_it_away_stops_it()
+    public void The_shaver_dusts_in_the_strands_colour_without_cutting_until_something_else_or_putting_it_away_stops_it()
     {
         var bench = new ToolBench();
         var shaver = CuttingToolsBuilder.BuildShaver(bench.Runtime, bench.Assets);
         shaver.SceneObject.SetActive(true);
         var strand = StrandFixture.Make(bench.Runtime);
         strand.SetHaire(4, 1f);
+        strand.SetColor(3);
         var shelf = bench.Runtime.CreateObject("shelf");
         shelf.Transform.Position = new Vector3(3f, 0.5f, 0);
         shelf.AddComponent<BoxCollider2D>();
@@ -68,7 +69,7 @@ public class CuttingToolTests
         Assert.Equal(1f, strand.leng);
         Assert.Equal(1f, strand.ShownLength());
         Assert.True(shaver._partical.IsPlaying);
-        Assert.Equal(new Colour(1f, 1f, 1f, 0.4f), shaver._partical.StartColor);
+        Assert.Equal(Colour.FromHex("#7ED86A"), shaver._partical.StartColor); // the dyed strand's own hue, as the clippings take it
         var picture = shaver.SceneObject.FindChild("Picture")!;
         Assert.Equal(new Vector3(1f, 0.5f, 0), picture.Transform.Position); // the picture is under the finger
 

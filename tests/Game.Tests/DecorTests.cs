@@ -258,8 +258,8 @@ public class DecorTests
         s.Manager.Photo();
         s.World.Step();
 
-        var backdrop = s.Players._player[4].Transform.Parent!;
-        Assert.Contains(backdrop.Owner, s.Players._fon);
+        var opening = s.Players._player[4].Transform.Parent!;
+        Assert.Contains(opening.Parent!.Owner, s.Players._fon);
         Assert.True(IsUnder(hat.Transform, s.Players._player[4].Transform), "the hat stays with the client");
         Assert.True(Vector2.Distance(onHead, head.InverseTransformPoint(SalonTable.At(hat.Transform))) < 1e-4f, "the hat keeps its place on the head");
         var drawn = s.World.Runtime.DrawOrder().ToList();

@@ -52,6 +52,24 @@ public class HairLayoutTests
     }
 
     [Theory]
+    [InlineData("NaN;1.5;3;0;0;0.1;0.995;1;1.2;7;\r\n", "has a position x (field 0) that is not a finite number: \"NaN\"")]
+    [InlineData("0.25;-∞;3;0;0;0.1;0.995;1;1.2;7;\r\n", "has a position y (field 1) that is not a finite number: \"-∞\"")]
+    [InlineData("0.25;1.5;3;0;0;0.1;NaN;1;1.2;7;\r\n", "has a rotation w (field 6) that is not a finite number: \"NaN\"")]
+    [InlineData("0.25;1.5;3;0;0;0.1;0.995;1;∞;7;\r\n", "has a scale y (field 8) that is not a finite number: \"∞\"")]
+    [InlineData("0.25;1.5;3;0;0;0.1;0.995;1;1e39;7;\r\n", "has a scale y (field 8) that is not a finite number: \"1e39\"")]
+    public void A_number_that_is_not_finite_is_one_error_naming_the_file_the_strand_s_line_and_the_field(string line, string problem)
+    {
+        var (world, reader, hairs) = Make(Good + "\n" + line + Good + "\n", 3);
+        reader.StartGame();
+        reader.StartGame(); // the next client chosen
+
+        Assert.Equal($"Hair layout: strand 1 ('{hairs[1].SceneObject.Name}') {problem}; strands 1 to 2 keep their previous placement (layout '{LayoutFile}')",
+            Assert.Single(world.LogSink.Lines).Text);
+        Assert.Equal(0.25f, hairs[0].Transform.LocalPosition.X);
+        Assert.All(hairs, h => Assert.True(float.IsFinite(h.Transform.LocalPosition.Y) && float.IsFinite(h.Transform.LocalScale.Y)));
+    }
+
+    [Theory]
     [InlineData("1,5", 15f)]       // the comma groups thousands, whatever the machine's language
     [InlineData(" -0.5 ", -0.5f)]
     [InlineData("0.5-", -0.5f)]    // trailing sign

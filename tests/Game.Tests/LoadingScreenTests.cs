@@ -213,6 +213,67 @@ public class LoadingScreenTests
         Assert.True(InSalon(world));
     }
 
+    public enum Overlay { AppOpenAd, ReviewCard, ParentalGate }
+
+    /// <summary>Puts the overlay over the gate; the action returned takes it away again.</summary>
+    private static Action Cover(ServiceWorld world, Overlay overlay)
+    {
+        switch (overlay)
+        {
+            case Overlay.AppOpenAd:
+                world.Answer("ads: load app-open ad");
+                Assert.Equal(AppOpen, world.Ads.ShowingAdUnitId);
+                return () => world.CloseAdAt(world.Clock.Seconds + 0.05);
+            case Overlay.ReviewCard:
+                var client = world.Sdks.Review.CreateClient();
+                var request = client.RequestReviewFlow();
+                world.Answer("review: request");
+                client.LaunchReviewFlow(request.Result!);
+                world.Step();
+                var dialog = ((LocalInAppReview)world.Sdks.Review).Showing!;
+                var notNow = dialog.Layout().NotNow;
+                return () => world.Click(notNow.X + notNow.Width / 2, notNow.Y + notNow.Height / 2);
+            default:
+                var gate = world.Runtime.CreateObject("parental gate").AddComponent<KPlugins.Core.ParentalGate>();
+                world.Step();
+                gate.Ask("https://example.com/");
+                return () =>
+                {
+                    gate.Close();
+                    world.Step();
+                };
+        }
+    }
+
+    [Theory]
+    [InlineData(Overlay.AppOpenAd)]
+    [InlineData(Overlay.ReviewCard)]
+    [InlineData(Overlay.ParentalGate)]
+    public void The_idle_count_waits_while_an_overlay_covers_the_gate_and_starts_when_it_goes(Overlay overlay)
+    {
+        var (world, screen) = Start(ads: true);
+        using var entered = world;
+        Until(world, 3.5f);
+        Assert.Equal(LoadingStep.Selection, screen.step);
+        var uncover = Cover(world, overlay);
+        Assert.True(world.Runtime.Overlays.AnyUp);
+
+        // Half a minute with no hand on the screen: nobody has seen the gate, so it stays.
+        Until(world, world.Runtime.Time.Time + 30f);
+        Assert.False(InSalon(world));
+        Assert.Equal(0, world.Store.GetInt("select_age"));
+        Assert.DoesNotContain(world.Lines(LogLevel.Info), l => l.StartsWith(">>>>>>>>>Time Selection timeout:"));
+
+        uncover();
+        Assert.False(world.Runtime.Overlays.AnyUp);
+        float uncoveredAt = world.Runtime.Time.Time;
+        Until(world, uncoveredAt + 9.8f);
+        Assert.False(InSalon(world));
+        Until(world, uncoveredAt + 10.3f);
+        Assert.True(InSalon(world));
+        Assert.Equal(1, world.Store.GetInt("select_age"));
+    }
+
     [Theory]
     // network, a key held this long after the gate opened (never with -1), still at the gate then, handed over by then
     [InlineData(true, -1f, 9.9f, 10.2f)]

@@ -27,7 +27,7 @@ public class PhotoKeepingTests
         world.Steps(7);
         var frame = new DrawRecorder();
         world.Runtime.Render(frame);
-        var (view, sprites) = Assert.Single(frame.Snapshots);
+        var (view, sprites, _) = Assert.Single(frame.Snapshots);
         // Client 2 stands in the first frame, 9 x 8 units at 100 pixels a unit.
         Assert.Equal((900f, 800f), (view.Viewport.Width, view.Viewport.Height));
         Assert.Contains(sprites, s => s.Path == "svg/salon/photo_frame_0.svg");
@@ -50,6 +50,41 @@ public class PhotoKeepingTests
         Assert.True(keeper._thumbnail.Transform.LocalScale.X < 0.3f);
         world.Steps(200);
         Assert.False(keeper._thumbnail.ActiveSelf);
+    }
+
+    [Fact]
+    public void Home_pressed_in_the_frame_the_shutter_is_due_keeps_the_photo_of_the_client_in_its_frame()
+    {
+        var (world, ui, keeper) = Salon();
+        var drawn = new DrawRecorder();
+        void Frame(float dt)
+        {
+            world.Step(dt);
+            world.Runtime.Render(drawn); // as the window draws every frame
+        }
+        ui.Button_OnClicked("Photo");
+        Frame(0.25f);
+        Frame(0.25f);
+        world.TakePlayed();
+        Assert.Empty(drawn.Snapshots);
+
+        // The finger comes down on Home in the frame whose time passes the shutter's 0.6 s.
+        var menu = world.Runtime.FindObject("Menu Camera")!.GetComponent<Camera>()!;
+        var home = world.Runtime.FindObject("Home")!.GetComponent<BoxCollider2D>()!.Bounds.Centre;
+        world.PointerAt(home, down: true, through: menu);
+        Frame(0.25f);
+        world.Input.Down = false;
+        Frame(1f / 60);
+        Frame(1f / 60);
+
+        Assert.Contains("ui_03", world.TakePlayed()); // the shutter
+        var (_, sprites, _) = Assert.Single(drawn.Snapshots);
+        Assert.Contains(sprites, s => s.Path == "svg/salon/photo_frame_0.svg");
+        Assert.Contains(sprites, s => s.Path == "svg/clients/client2_body.svg");
+        Assert.Single(world.Photos.Kept);
+        Assert.True(keeper._thumbnail.ActiveSelf);
+        // And home it went: the client has left the chair.
+        Assert.False(world.Find<PlayerController>()._player[2].ActiveSelf);
     }
 
     [Fact]

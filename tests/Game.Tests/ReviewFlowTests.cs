@@ -36,6 +36,26 @@ public class ReviewFlowTests
     }
 
     [Fact]
+    public void The_card_draws_five_star_pictures_lit_up_to_the_chosen_one()
+    {
+        var world = new ServiceWorld();
+        ReviewFlow.Start(world.Runtime);
+        world.Answer("review: request");
+        world.Step();
+        var dialog = Review(world).Showing!;
+        var stars = dialog.Layout().Stars;
+        Tap(world, stars[2]);
+
+        var frame = new DrawRecorder();
+        world.Runtime.Render(frame);
+        Assert.Equal(stars, frame.ScreenSprites.Select(s => s.Rect));
+        Assert.Equal(["review_star_on", "review_star_on", "review_star_on", "review_star_off", "review_star_off"], frame.ScreenSprites.Select(s => s.Sprite.Name));
+        Assert.All(frame.ScreenSprites, s => Assert.True(File.Exists(Path.Combine(FolderAssetSource.FindDefault().Root, s.Sprite.Path)), $"no art {s.Sprite.Path}"));
+        // Pictures, not numbers in boxes.
+        Assert.DoesNotContain(frame.ScreenTexts, t => t.Text is "1" or "2" or "3" or "4" or "5");
+    }
+
+    [Fact]
     public void A_refused_request_stores_the_rating_all_the_same_and_logs_the_error_line()
     {
         var world = new ServiceWorld(ServiceWorld.TestSettings with { ReviewRequestError = ReviewErrorCode.PlayStoreNotFound });

@@ -116,6 +116,33 @@ public class SalonFlowTests
         Assert.All(s.Players._moveInstrument, a => Assert.False(a.Enabled)); // client 0 has no reactions
     }
 
+    /// <summary>The strands drawn on the client now: which picture, where on the head, how long.</summary>
+    private static List<(string Sprite, int Colour, Vector3 At, float Length)> HairShown(Salon s) =>
+        s.World.Runtime.FindComponents<Hair>().Where(h => h._sprietRendereHair.IsActiveAndEnabled && h._sprietRendereHair.Sprite != null)
+            .Select(h => (h._sprietRendereHair.Sprite!.Key, h._idHairColor, h.Transform.LocalPosition, h.leng)).ToList();
+
+    [Fact]
+    public void The_photo_booth_client_wears_the_same_hair_in_the_booth_as_in_the_chair()
+    {
+        var s = Start();
+        s.Manager.StartPlayGame(3); // someone else's hair was on the chair before
+        s.World.Step();
+        s.Manager.HomeButton();
+        s.World.Step();
+
+        s.Manager.StartScreenChot();
+        s.World.Step();
+        Assert.Equal(s.Manager._head[0].Transform, s.Manager._hair.Transform.Parent);
+        Assert.True(s.Manager._hair.ActiveInHierarchy);
+        var inBooth = HairShown(s);
+        Assert.NotEmpty(inBooth);
+        Assert.All(inBooth, h => Assert.Equal(0, h.Colour)); // client 0's own fair hair
+
+        s.Manager.StopScreenchot();
+        s.World.Step();
+        Assert.Equal(inBooth, HairShown(s));
+    }
+
     [Fact]
     public void A_tab_scroll_plays_the_stage_swing_and_the_clients_face_turn_and_its_cue()
     {
@@ -161,7 +188,9 @@ public class SalonFlowTests
         var order = s.World.Runtime.DrawOrder().Select(c => c.Name).ToList();
         Assert.True(order.IndexOf("FonStart") < order.IndexOf("Wall"), string.Join(" ", order.Take(12)));
         Assert.True(s.Players._fon[backdrop].ActiveSelf);
-        Assert.Equal(s.Players._fon[backdrop].Transform, s.Players._player[client].Transform.Parent);
+        // It stands in the frame's opening, on the backdrop.
+        Assert.Equal(s.Players._opening[backdrop], s.Players._player[client].Transform.Parent);
+        Assert.Equal(s.Players._fon[backdrop].Transform, s.Players._opening[backdrop].Parent);
         Assert.Equal(new Vector3(0, -2.3f, 0), s.Players._player[client].Transform.LocalPosition);
         Assert.Equal(s.Players._player[client].Transform, s.Players._decor.Transform.Parent);
         Assert.False(s.Players._instrument.ActiveSelf);

@@ -17,6 +17,8 @@ public class SceneWiringTests
         ["ScisorsPos.pointsListLine"] = "a stroke's points: empty between strokes",
         ["ComdPos.usedHair"] = "the front strands, gathered when the comb is first used",
         ["Towel.usedHair"] = "the front strands, gathered when the towel is first used",
+        ["ToolPicture._mananger"] = "only a picture outside a tool's contact object asks which tool is the current one",
+        ["ToolPicture._instrument"] = "only a picture outside a tool's contact object asks which tool is the current one",
         ["TestCamera._camera"] = "a live camera is handed in only where the device has one",
         ["FirebaseLogger.offlineLogs"] = "events wait here only until the analytics platform is ready; the interface controller's start empties it",
     };

@@ -6,22 +6,24 @@ namespace LittleSalon.Game.Tests;
 public class TimeLapseTests
 {
     /// <summary>Client 2 sits down; then <paramref name="seconds"/> of play, drawn every frame, at <paramref name="dt"/> a frame.</summary>
-    private static (GameWorld World, UIController Ui, TimeLapse Lapse, List<CameraView> Views) Visit(float seconds, float dt = 1f / 60f)
+    private static (GameWorld World, UIController Ui, TimeLapse Lapse, List<Shot> Shots) Visit(float seconds, float dt = 1f / 60f)
     {
         var world = new GameWorld(salon: true);
         world.Steps(60);
         var ui = world.Find<UIController>();
         ui.Button_OnClicked("Player_2");
-        var views = new List<CameraView>();
+        var shots = new List<Shot>();
         for (float t = 0; t < seconds; t += dt)
         {
             world.Step(dt);
             var drawn = new DrawRecorder();
             world.Runtime.Render(drawn);
-            views.AddRange(drawn.Snapshots.Select(s => s.View));
+            shots.AddRange(drawn.Snapshots.Select(s => new Shot(s.View, s.Sprites, s.Clips)));
         }
-        return (world, ui, world.Find<TimeLapse>(), views);
+        return (world, ui, world.Find<TimeLapse>(), shots);
     }
+
+    private sealed record Shot(CameraView View, List<Sprite> Sprites, List<RenderClip?> Clips);
 
     [Theory]
     // seconds of play, frames kept, pace then: one a second until 64, then thinned to every other and half as often.
@@ -39,30 +41,45 @@ public class TimeLapseTests
     }
 
     [Fact]
-    public void The_photo_keeps_the_time_lapse_in_its_own_framing_ending_on_the_photo()
+    public void The_time_lapse_frames_the_client_in_the_chair_as_the_photo_does_and_ends_on_the_photo()
     {
-        var (world, ui, lapse, views) = Visit(5.5f);
+        var (world, ui, lapse, shots) = Visit(5.5f);
         var client = world.Find<PlayerController>()._player[2].Transform;
-        var played = views.Last();
-        var offsetInPlay = played.Centre - new Vector2(client.Position.X, client.Position.Y);
+        var played = shots.Last();
+        var seatInPlay = client.Parent!.TransformPoint(Vector2.Zero);
 
         ui.Button_OnClicked("Photo");
-        world.Steps(37);
-        var keeper = world.Find<PhotoKeeper>();
-        var (photoCentre, photoSize) = PhotoKeeper.Bounds(keeper._frame[Array.FindIndex(keeper._fon, f => f.ActiveSelf)]);
-        var offsetInPhoto = photoCentre - new Vector2(client.Position.X, client.Position.Y);
-        world.Runtime.Render(new DrawRecorder());
+        world.Steps(36);
+        var drawn = new DrawRecorder();
+        world.Runtime.Render(drawn);
+        var photo = Assert.Single(drawn.Snapshots);
+        var seatInPhoto = client.Parent!.TransformPoint(new Vector2(PlayerController.PhotoSeat.X, PlayerController.PhotoSeat.Y));
         world.Step();
 
-        // The same rectangle around the client as the photo's, in play as in the frame.
-        Assert.Equal(photoSize / 2, new Vector2(played.HalfWidth, played.HalfHeight));
-        Assert.True(Vector2.Distance(offsetInPlay, offsetInPhoto) < 0.01f, $"{offsetInPlay} in play, {offsetInPhoto} in the photo");
+        // The same rectangle around the seat, the same frame picture at the back, uncut, and everything
+        // else cut where the photo cuts its client: to the frame's opening.
+        Assert.Equal((photo.View.HalfWidth, photo.View.HalfHeight), (played.View.HalfWidth, played.View.HalfHeight));
+        Assert.True(Vector2.Distance(played.View.Centre - seatInPlay, photo.View.Centre - seatInPhoto) < 1e-3f,
+            $"{played.View.Centre - seatInPlay} from the seat in play, {photo.View.Centre - seatInPhoto} in the photo");
+        var frame = photo.Sprites.Single(s => s.Path.StartsWith("svg/salon/photo_frame_", StringComparison.Ordinal));
+        Assert.Same(frame, played.Sprites[0]);
+        Assert.Null(played.Clips[0]);
+        var photoCut = photo.Clips.First(c => c != null)!.Value;
+        foreach (var cut in played.Clips.Skip(1))
+        {
+            Assert.True(cut != null, "a drawable of the time-lapse is uncut");
+            for (int corner = 0; corner < 4; corner++)
+                Assert.True(Vector2.Distance(cut!.Value.Corner(corner) - seatInPlay, photoCut.Corner(corner) - seatInPhoto) < 1e-3f, $"corner {corner} of the cut");
+        }
+        // Only the client and what they wear: no room, no tool table behind or over them.
+        Assert.Contains(played.Sprites, s => s.Path == "svg/clients/client2_head.svg");
+        Assert.DoesNotContain(played.Sprites, s => s.Path is "svg/salon/chair.svg" or "svg/salon/room.svg" or "svg/salon/tray.svg");
 
-        var (name, photo) = Assert.Single(world.Photos.Kept);
+        var (name, kept) = Assert.Single(world.Photos.Kept);
         var (lapseName, frames) = Assert.Single(world.Photos.TimeLapses);
         Assert.Equal(name, lapseName);
         Assert.True(frames.Count >= 7, $"{frames.Count} frames");
-        Assert.Equal(photo.Resized(216, 192).Pixels, frames[^1].Pixels);
+        Assert.Equal(kept.Resized(216, 192).Pixels, frames[^1].Pixels);
         Assert.Empty(lapse.Frames);
     }
 

@@ -108,6 +108,59 @@ public class ToolsInTheSalonTests
         Assert.Equal(new[] { tool }, Enumerable.Range(0, Raised(s).Length).Where(i => Raised(s)[i]));
     }
 
+    /// <summary>Every tool of the tray, with the tab it lies on.</summary>
+    public static TheoryData<int, int> EveryTool()
+    {
+        var tools = new TheoryData<int, int>();
+        for (int tool = ToolIds.Shampoo; tool <= ToolIds.LastDye; tool++)
+            tools.Add(tool switch { <= ToolIds.Hairdryer => 0, <= ToolIds.Shaver => 1, <= ToolIds.Straitener => 2, _ => 3 }, tool);
+        return tools;
+    }
+
+    /// <summary>The tool pictures drawn now: the tool layer's sprites.</summary>
+    private static List<SpriteRenderer> ToolPicturesShown(Salon s) =>
+        s.Runtime.FindComponents<SpriteRenderer>().Where(r => r.SortingLayer == SortingBands.ToolLayer && r.Enabled).ToList();
+
+    [Theory]
+    [MemberData(nameof(EveryTool))]
+    public void A_tools_picture_is_seen_only_under_the_finger_while_it_is_held_over_the_play_area(int tab, int tool)
+    {
+        var s = Start(client: 2);
+        s.Runtime.Screen.Width = 1600;
+        for (int i = 0; i < tab; i++)
+        {
+            Press(s, s.Runtime.FindObject("TipRight")!);
+            s.World.Steps(60);
+        }
+        // The finger that picks the tool in the tray sees no picture of it there, nor at the chin.
+        var item = s.Manager._instrument[tool].SceneObject.GetComponent<BoxCollider2D>()!.Bounds.Centre;
+        s.Frame(item.X, item.Y, down: true);
+        Assert.Equal(tool, s.Controller.idInstrument);
+        Assert.Empty(ToolPicturesShown(s));
+        s.Frame(item.X, item.Y, down: false);
+        Assert.Empty(ToolPicturesShown(s));
+
+        // Held over the head (where the shower pours too), the picture is there and nowhere else; dragged
+        // below into the tray, it goes.
+        var finger = new Vector2(1.0f, 2.6f);
+        s.Frame(finger.X, finger.Y, down: true);
+        s.Frame(finger.X + 0.2f, finger.Y, down: true);
+        var shown = ToolPicturesShown(s);
+        Assert.NotEmpty(shown);
+        Assert.All(shown, r => Assert.True(Vector2.Distance(At(r.Transform), finger + new Vector2(0.2f, 0)) < 0.01f, $"{r.SceneObject.Name} is not under the finger"));
+        s.Frame(finger.X, -3f, down: true);
+        Assert.Empty(ToolPicturesShown(s));
+
+        // Let go, nothing of the tool stays on the client.
+        s.Frame(finger.X, finger.Y, down: true);
+        s.Frame(finger.X, finger.Y, down: false);
+        Assert.Empty(ToolPicturesShown(s));
+        s.World.Steps(3);
+        Assert.Empty(ToolPicturesShown(s));
+    }
+
+    private static Vector2 At(Transform t) => new(t.Position.X, t.Position.Y);
+
     /// <summary>A press and release at the middle of the control's press area, through the main camera.</summary>
     private static void Press(Salon s, SceneObject control)
     {

@@ -152,8 +152,8 @@ sealed class Layout(ulong seed)
 
         // Side sweeps: from the upper scalp down over the temples; their tips land on the face outline.
         double[] sweepRoots = [24, 36, 48, 60];
-        double[] sweepLean = [38, 31, 23, 14];
-        double[] sweepTipY = [0.45, 0.3, 0.13, -0.1];
+        double[] sweepLean = [32, 27, 21, 14];
+        double[] sweepTipY = [0.25, 0.1, -0.05, -0.2];
         for (int i = 0; i < sweepRoots.Length; i++)
         {
             int idx = i;
@@ -191,20 +191,19 @@ sealed class Layout(ulong seed)
             Add(rx, ry, tx, ty, 58 + (int)Math.Round(u * 2), 0.95, Wisp);
         }
 
-        // Crown: locks from the top of the head combed down both sides, covering the fringe roots; one
-        // broad lock under them fills the top so no scalp shows between them.
-        Add(_rng.Jit(0.02), 1.56, _rng.Jit(0.03), 0.98, 61, 1.35, Broad);
+        // Crown: locks fanning out from the top of the head over the fringe roots, their tips on the fringe,
+        // so crown and fringe read as one bowl of hair; one broad lock under them fills the middle.
+        Add(_rng.Jit(0.02), 1.56, _rng.Jit(0.03), 0.46, 61, 1.3, Broad);
         double[] crown = [7, 19];
-        double[] crownLean = [24, 33];
-        double[] crownLen = [0.85, 0.95];
+        double[] crownTipX = [0.44, 0.88];
+        double[] crownTipY = [0.47, 0.56];
         for (int i = 0; i < crown.Length; i++)
         {
             int idx = i;
             Pair(side =>
             {
-                double deg = crown[idx] + _rng.Jit(3);
-                var (rx, ry) = OnScalp(deg, 1.42);
-                AddFall(side * rx, ry, side * (crownLean[idx] + _rng.Jit(3)), crownLen[idx] + _rng.Jit(0.05),
+                var (rx, ry) = OnScalp(crown[idx] + _rng.Jit(3), 1.42);
+                Add(side * rx, ry, side * (crownTipX[idx] + _rng.Jit(0.04)), crownTipY[idx] + _rng.Jit(0.04),
                     62 + idx + (side < 0 ? 2 : 0), _rng.Range(1.15, 1.3), idx == 0 ? Broad : Standard);
             });
         }
@@ -238,8 +237,8 @@ sealed class Layout(ulong seed)
             {
                 double deg = hang[idx] + _rng.Jit(3);
                 var (rx, ry) = OnScalp(deg, 1.15);
-                double tx = 1.22 + 0.07 * idx + _rng.Jit(0.05);
-                double ty = -1.9 - 0.05 * idx + _rng.Jit(0.08);
+                double tx = 1.0 + 0.11 * idx + _rng.Jit(0.05);
+                double ty = -1.85 - 0.04 * idx + _rng.Jit(0.06);
                 Add(side * rx, ry, side * tx, ty, -40 - 2 * idx - (side < 0 ? 1 : 0), _rng.Range(1.4, 1.6), idx % 2 == 0 ? Broad : Standard);
             });
         }
@@ -252,8 +251,8 @@ sealed class Layout(ulong seed)
             Pair(side =>
             {
                 double rx = nape[idx] + _rng.Jit(0.04), ry = 0.5 + _rng.Jit(0.05);
-                double tx = 0.5 + 0.3 * idx + _rng.Jit(0.05), ty = -1.85 + _rng.Jit(0.06);
-                Add(side * rx, ry, side * tx, ty, -55 - idx, _rng.Range(1.4, 1.55), Broad);
+                double tx = 0.45 + 0.33 * idx + _rng.Jit(0.05), ty = -2.0 + _rng.Jit(0.06);
+                Add(side * rx, ry, side * tx, ty, -55 - idx, _rng.Range(1.55, 1.7), Broad);
             });
         }
 

@@ -85,7 +85,7 @@ public static class DemoScene
     {
         var pad = Picture(runtime, art, "Glow Pad", "pad", PadPosition, order: 0);
         pad.AddComponent<BoxCollider2D>().Size = art.SvgSize("svg/demo/pad.svg");
-        if (runtime.Assets.Exists(PopSound)) pad.AddComponent<AudioSource>().Clip = art.Clip(PopSound);
+        pad.AddComponent<AudioSource>().Clip = art.Clip(PopSound);
         pad.AddComponent<GlowPad>();
     }
 

@@ -10,14 +10,15 @@ namespace LittleSalon.Desktop;
 /// "FRAME shot FILE.png" to write a screenshot of that frame, "FRAME fullscreen" to press F11. A recorded
 /// visit (see <see cref="VisitRecorder"/>) also carries what the window and the world did, so that it plays
 /// back to the same pixels: "seed N", "clock TIME" and "saved KEY VALUE" for the whole run, and "FRAME step SECONDS",
-/// "FRAME size W H", "FRAME pause|resume", "FRAME answer WHAT" and "FRAME end".
+/// "FRAME size W H", "FRAME pause|resume", "FRAME answer WHAT", "FRAME raster SPRITE" (a drawn picture swapped for
+/// its new raster before the frame is drawn) and "FRAME end". A '#' at a line's start or after a space starts a comment.
 /// </summary>
 public sealed class PointerScript : IInputSource
 {
     private readonly record struct Step(string Action, Vector2 At, string Argument);
 
     private const string Steps =
-        "press, move or release X Y; keys down or up; shot FILE.png; fullscreen; step SECONDS; size W H; pause; resume; answer WHAT; end";
+        "press, move or release X Y; keys down or up; shot FILE.png; fullscreen; step SECONDS; size W H; pause; resume; answer WHAT; raster SPRITE; end";
 
     private readonly Dictionary<int, List<Step>> _frames;
     private int _frame;
@@ -52,7 +53,10 @@ public sealed class PointerScript : IInputSource
     /// <summary>A recording plays back the world's answers at their frames; a hand-written script leaves them to game time.</summary>
     public bool IsRecording => Seed != null;
 
-    public static PointerScript Load(string path) => Parse(File.ReadAllText(path));
+    /// <summary>Far more than an hour's recording, a few megabytes.</summary>
+    private const int MaxFileBytes = 1 << 28;
+
+    public static PointerScript Load(string path) => Parse(RegularFile.ReadAllText(path, MaxFileBytes));
 
     /// <exception cref="FormatException">A line is not a step; the message names it.</exception>
     public static PointerScript Parse(string text)
@@ -64,7 +68,7 @@ public sealed class PointerScript : IInputSource
         var lines = text.Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
-            var line = lines[i].Split('#')[0].Trim();
+            var line = WithoutComment(lines[i]).Trim();
             if (line.Length == 0) continue;
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (parts is ["seed", var s] && int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
@@ -102,8 +106,8 @@ public sealed class PointerScript : IInputSource
         "step" when parts.Length == 3 && Number(parts[2], out float seconds) && seconds >= 0 => new Step("step", new Vector2(seconds, 0), ""),
         "size" when parts.Length == 4 && Size(parts[2], out int w) && Size(parts[3], out int h) => new Step("size", new Vector2(w, h), ""),
         "fullscreen" or "pause" or "resume" or "end" when parts.Length == 2 => new Step(parts[1], default, ""),
-        // What is answered is the rest of the line, spaces and all.
-        "answer" when parts.Length > 2 => new Step("answer", default, line[(line.IndexOf("answer", StringComparison.Ordinal) + 7)..].Trim()),
+        // What is answered, or the sprite, is the rest of the line, spaces and all.
+        "answer" or "raster" when parts.Length > 2 => new Step(parts[1], default, line[(line.IndexOf(parts[1], StringComparison.Ordinal) + parts[1].Length)..].Trim()),
         _ => null,
     };
 
@@ -141,6 +145,17 @@ public sealed class PointerScript : IInputSource
 
     /// <summary>What the world answered after this frame, in the order it was answered.</summary>
     public IEnumerable<string> AnswersAt(int frame) => At(frame).Where(s => s.Action == "answer").Select(s => s.Argument);
+
+    /// <summary>The sprites whose drawn picture was swapped for its new raster before this frame was drawn.</summary>
+    public IEnumerable<string> RastersAt(int frame) => At(frame).Where(s => s.Action == "raster").Select(s => s.Argument);
+
+    // A sprite's key may hold a colour such as #FFCC00: only a '#' that starts a word starts a comment.
+    private static string WithoutComment(string line)
+    {
+        for (int i = 0; i < line.Length; i++)
+            if (line[i] == '#' && (i == 0 || char.IsWhiteSpace(line[i - 1]))) return line[..i];
+        return line;
+    }
 
     private IEnumerable<Step> At(int frame) => _frames.TryGetValue(frame, out var steps) ? steps : [];
 

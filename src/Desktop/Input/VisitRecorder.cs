@@ -35,7 +35,7 @@ public sealed class VisitRecorder : IInputSource, IDisposable
     /// <param name="saved">The saved settings the visit starts from (whether the age gate was passed, say).</param>
     public static VisitRecorder Create(string path, IInputSource inner, int seed, DateTime clockUtc, IReadOnlyDictionary<string, int> saved, EngineLog log)
     {
-        var writer = new StreamWriter(path, append: false) { NewLine = "\n" };
+        var writer = new StreamWriter(new FileStream(RegularFile.CreateNew(path), FileAccess.Write)) { NewLine = "\n" };
         var recorder = new VisitRecorder(path, writer, inner, log);
         recorder.Write("# A visit to Little Salon, recorded: play it back with --script this-file");
         recorder.Write(string.Create(CultureInfo.InvariantCulture, $"seed {seed}"));
@@ -68,6 +68,9 @@ public sealed class VisitRecorder : IInputSource, IDisposable
 
     /// <summary>A service answered after this frame's step.</summary>
     public void Answered(string what) => Step("answer " + what);
+
+    /// <summary>After this frame was drawn, a drawn picture was swapped for its new raster: the next frame draws it.</summary>
+    public void Swapped(string sprite) => Write(string.Create(CultureInfo.InvariantCulture, $"{_frame + 1} raster {sprite}"));
 
     /// <summary>The frame is drawn: what it did goes to disk.</summary>
     public void EndFrame(bool last)

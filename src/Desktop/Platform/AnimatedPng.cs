@@ -24,7 +24,8 @@ public static class AnimatedPng
         for (int f = 0; f < frames.Count; f++)
         {
             if (frames[f].Width != width || frames[f].Height != height) throw new ArgumentException($"frame {f} is not {width}x{height}");
-            var chunks = Chunks(PictureFolderAlbum.Png(frames[f]));
+            List<(string Type, byte[] Data)> chunks;
+            using (var png = PictureFolderAlbum.Png(frames[f])) chunks = Chunks(png.AsSpan());
             var header = chunks.First(c => c.Type == "IHDR").Data;
             // The frames' data is read with the first frame's header: the same pixel format throughout.
             if (f == 0) first = header;
@@ -54,13 +55,13 @@ public static class AnimatedPng
     }
 
     /// <summary>A PNG's chunks, type and data, in order.</summary>
-    public static List<(string Type, byte[] Data)> Chunks(byte[] png)
+    private static List<(string Type, byte[] Data)> Chunks(ReadOnlySpan<byte> png)
     {
         var chunks = new List<(string, byte[])>();
         for (int at = Signature.Length; at + 12 <= png.Length;)
         {
-            int length = (int)BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at));
-            chunks.Add((Encoding.ASCII.GetString(png, at + 4, 4), png.AsSpan(at + 8, length).ToArray()));
+            int length = (int)BinaryPrimitives.ReadUInt32BigEndian(png[at..]);
+            chunks.Add((Encoding.ASCII.GetString(png.Slice(at + 4, 4)), png.Slice(at + 8, length).ToArray()));
             at += 12 + length;
         }
         return chunks;

@@ -5,7 +5,8 @@ using LittleSalon.Engine;
 namespace LittleSalon.Desktop;
 
 /// <summary>The operating system as the engine sees it on a desktop.</summary>
-public sealed class DesktopPlatform(string packageIdentifier, string deviceUniqueIdentifier, UrlOpener urls) : IPlatform
+/// <param name="network">The network's reachability; the machine's, asked once a second, unless a test says.</param>
+public sealed class DesktopPlatform(string packageIdentifier, string deviceUniqueIdentifier, UrlOpener urls, ReachabilityCache? network = null) : IPlatform
 {
     public const string DefaultPackageIdentifier = "com.littlesalon.game";
 
@@ -15,7 +16,9 @@ public sealed class DesktopPlatform(string packageIdentifier, string deviceUniqu
     public RuntimePlatform Platform { get; } = CurrentPlatform();
     public string PackageIdentifier { get; } = packageIdentifier;
     public string SystemLanguage => LanguageName(CultureInfo.CurrentUICulture);
-    public NetworkReachability Reachability => CurrentReachability();
+    private readonly ReachabilityCache _network = network ?? ReachabilityCache.ForThisMachine();
+
+    public NetworkReachability Reachability => _network.Current;
     public string DeviceUniqueIdentifier { get; } = deviceUniqueIdentifier;
 
     /// <summary>No desktop camera support yet.</summary>
@@ -40,7 +43,7 @@ public sealed class DesktopPlatform(string packageIdentifier, string deviceUniqu
         catch (CultureNotFoundException) { return culture.EnglishName; }
     }
 
-    /// <summary>Reads the interfaces' state only; no packet is sent.</summary>
+    /// <summary>Reads the interfaces' state only; no packet is sent. Costly: see <see cref="ReachabilityCache"/>.</summary>
     public static NetworkReachability CurrentReachability()
     {
         if (!NetworkInterface.GetIsNetworkAvailable()) return NetworkReachability.NotReachable;

@@ -18,7 +18,7 @@ public static class DeviceId
         var path = Path.Combine(dataFolder, FileName);
         string? kept;
         try { kept = SmallFile.ReadText(path, MaxFileBytes)?.Trim(); }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or NotAFileException)
         {
             // A folder or a pipe in its place would otherwise give a new id on every start.
             if (!TryKeepAside(path, $"could not be read ({e.Message})", log)) return NewId();
@@ -36,7 +36,7 @@ public static class DeviceId
         try
         {
             Directory.CreateDirectory(dataFolder);
-            AtomicFile.WriteAllText(path, id);
+            AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(id));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

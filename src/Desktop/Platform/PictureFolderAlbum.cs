@@ -15,6 +15,9 @@ public sealed class PictureFolderAlbum(string folder, EngineLog log) : IPhotoAlb
     public const string TimeLapseExtension = ".apng";
     private const string AppFolderName = "Little Salon";
 
+    /// <summary>A handful of lines; a larger user-dirs.dirs is not one the desktop wrote.</summary>
+    private const int MaxUserDirsBytes = 1 << 16;
+
     /// <summary>The visit plays in about this long, however many frames it has; then the photo holds.</summary>
     private const int PlayMs = 5000, HoldMs = 2500, MinFrameMs = 80, MaxFrameMs = 250;
 
@@ -24,11 +27,11 @@ public sealed class PictureFolderAlbum(string folder, EngineLog log) : IPhotoAlb
     public string Folder { get; } = folder;
 
     /// <summary>The flag wins, then the environment variable, then the platform's pictures folder.</summary>
-    public static string Resolve(string? flag, Func<string, string?> environment)
+    public static string Resolve(string? flag, Func<string, string?> environment, EngineLog log)
     {
         if (!string.IsNullOrEmpty(flag)) return Path.GetFullPath(flag);
         if (environment(EnvironmentVariable) is { Length: > 0 } chosen) return Path.GetFullPath(chosen);
-        return Path.Combine(PlatformPictures(environment), AppFolderName);
+        return Path.Combine(PlatformPictures(environment, log), AppFolderName);
     }
 
     public void Keep(Picture photo, string name, IReadOnlyList<Picture> timeLapse)
@@ -39,7 +42,8 @@ public sealed class PictureFolderAlbum(string folder, EngineLog log) : IPhotoAlb
         {
             Directory.CreateDirectory(Folder);
             path = FreeName(name);
-            AtomicFile.WriteAllBytes(path, Png(photo));
+            // Written from the encoder's own buffer: a copy would be garbage of the size of the picture at every photo.
+            using (var png = Png(photo)) AtomicFile.Write(path, file => RandomAccess.Write(file, png.AsSpan(), 0));
             log.Info($"Photo kept: {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -65,7 +69,7 @@ public sealed class PictureFolderAlbum(string folder, EngineLog log) : IPhotoAlb
         if (Volatile.Read(ref _failed) == 1) return;
         try
         {
-            AtomicFile.WriteAllBytes(path, AnimatedPng.Encode(frames, Delays(frames.Count)));
+            AtomicFile.Write(path, AnimatedPng.Encode(frames, Delays(frames.Count)));
             log.Info($"Time-lapse kept: {path} ({frames.Count} frames)");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail(e); }
@@ -79,12 +83,11 @@ public sealed class PictureFolderAlbum(string folder, EngineLog log) : IPhotoAlb
 
     public void Dispose() => _writing.Wait();
 
-    public static byte[] Png(Picture photo)
+    internal static SKData Png(Picture photo)
     {
         var info = new SKImageInfo(photo.Width, photo.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var image = SKImage.FromPixelCopy(info, photo.Pixels) ?? throw new IOException("the photo's pixels could not be read");
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100) ?? throw new IOException("the photo could not be made into a PNG");
-        return data.ToArray();
+        return image.Encode(SKEncodedImageFormat.Png, 100) ?? throw new IOException("the photo could not be made into a PNG");
     }
 
     private string FreeName(string name)
@@ -95,25 +98,25 @@ public sealed class PictureFolderAlbum(string folder, EngineLog log) : IPhotoAlb
         return path;
     }
 
-    private static string PlatformPictures(Func<string, string?> environment)
+    private static string PlatformPictures(Func<string, string?> environment, EngineLog log)
     {
         if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
             return Environment.GetFolderPath(Environment.SpecialFolder.MyPictures, Environment.SpecialFolderOption.DoNotVerify);
         var home = environment("HOME");
         if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return XdgPictures(environment, home) ?? Path.Combine(home, "Pictures");
+        return XdgPictures(environment, home, log) ?? Path.Combine(home, "Pictures");
     }
 
     /// <summary>XDG_PICTURES_DIR from the environment or from user-dirs.dirs, with $HOME put in; null when neither says.</summary>
-    private static string? XdgPictures(Func<string, string?> environment, string home)
+    private static string? XdgPictures(Func<string, string?> environment, string home, EngineLog log)
     {
         if (environment("XDG_PICTURES_DIR") is { Length: > 0 } set && Path.IsPathRooted(set)) return set;
         var config = environment("XDG_CONFIG_HOME") is { Length: > 0 } c && Path.IsPathRooted(c) ? c : Path.Combine(home, ".config");
         var dirs = Path.Combine(config, "user-dirs.dirs");
         try
         {
-            if (!File.Exists(dirs)) return null;
-            foreach (var raw in File.ReadLines(dirs))
+            if (SmallFile.ReadText(dirs, MaxUserDirsBytes) is not { } text) return null;
+            foreach (var raw in text.Split('\n'))
             {
                 var line = raw.Trim();
                 if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
@@ -121,7 +124,10 @@ public sealed class PictureFolderAlbum(string folder, EngineLog log) : IPhotoAlb
                 return Path.IsPathRooted(value) ? value : null;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            log.Warning($"The desktop's folder list {dirs} could not be read ({e.Message}); photos go to the Pictures folder in {home}");
+        }
         return null;
     }
 }

@@ -37,9 +37,9 @@ internal sealed unsafe partial class PipedProcess : IDisposable
     public StreamReader Output { get; }
     public StreamReader Error { get; }
 
-    /// <summary>Starts the program with this process's environment.</summary>
+    /// <summary>Starts the program with this process's environment, <paramref name="set"/> added or replacing what is there.</summary>
     /// <exception cref="IOException">It could not be started; the message says why.</exception>
-    public static PipedProcess Start(string executable, IReadOnlyList<string> arguments)
+    public static PipedProcess Start(string executable, IReadOnlyList<string> arguments, IReadOnlyDictionary<string, string> set)
     {
         if (!IsSupported) throw new PlatformNotSupportedException("starting a piped process needs Linux");
         var strings = new List<IntPtr>();
@@ -56,6 +56,7 @@ internal sealed unsafe partial class PipedProcess : IDisposable
             for (int i = 0; i < arguments.Count; i++) argv[i + 1] = Utf8(arguments[i], strings);
             argv[arguments.Count + 1] = IntPtr.Zero;
             var environment = Environment.GetEnvironmentVariables();
+            foreach (var (name, value) in set) environment[name] = value;
             IntPtr* envp = stackalloc IntPtr[environment.Count + 1];
             int count = 0;
             foreach (DictionaryEntry variable in environment) envp[count++] = Utf8($"{variable.Key}={variable.Value}", strings);

@@ -8,15 +8,16 @@ namespace LittleSalon.Desktop;
 
 /// <summary>
 /// Rasterized sprites kept on disk, so every start after the first reads pixels instead of drawing SVGs.
-/// An entry is one file per sprite and raster size; it records the hash of the SVG text it was drawn from,
-/// so art that changed since is drawn again (and the entry replaced) rather than shown out of date.
+/// An entry is one file per sprite and raster scale, in a folder of that scale's entries; it records the hash
+/// of the SVG text it was drawn from, so art that changed since is drawn again (and the entry replaced) rather
+/// than shown out of date. The cache keeps within a size budget (RasterCache.Budget.cs).
 /// </summary>
 /// <remarks>
 /// Files are written to a temporary name and renamed, so a reader never sees half an entry. They are not
 /// flushed to disk: this is a cache, and an entry a crash damaged fails its pixel hash and is drawn again.
 /// Safe to use from several threads; a problem with an entry comes back as a line for the caller to log.
 /// </remarks>
-public sealed class RasterCache
+public sealed partial class RasterCache
 {
     public const string EnvironmentVariable = "LITTLESALON_CACHE_DIR";
     private const string AppFolderName = "little-salon";
@@ -28,7 +29,12 @@ public sealed class RasterCache
 
     private int _writeFailures;
 
-    public RasterCache(string folder) => Folder = folder;
+    /// <param name="budgetBytes">What the cache may hold; see <see cref="KeepWithinBudget"/>.</param>
+    public RasterCache(string folder, long budgetBytes = DefaultBudgetBytes)
+    {
+        Folder = folder;
+        BudgetBytes = budgetBytes;
+    }
 
     public string Folder { get; }
 
@@ -51,16 +57,22 @@ public sealed class RasterCache
     public static byte[] ContentHash(string svgText) => XxHash128.Hash(Encoding.UTF8.GetBytes(svgText));
 
     /// <summary>
-    /// The kept raster of this sprite at this size if it was drawn from the same SVG text; null when there is
+    /// The kept raster of this sprite at this scale if it was drawn from the same SVG text; null when there is
     /// none, and also when the entry is out of date or damaged, which <paramref name="problem"/> then says.
     /// </summary>
-    public RasterImage? TryRead(Sprite sprite, int width, int height, byte[] contentHash, out LogLine? problem)
+    public RasterImage? TryRead(Sprite sprite, float scale, byte[] contentHash, out LogLine? problem)
     {
         problem = null;
-        var path = EntryPath(sprite, width, height);
+        var (width, height) = RasterScale.PixelSize(sprite.Size, scale);
+        var path = EntryPath(sprite, scale);
         SafeFileHandle file;
-        try { file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete); }
+        try { file = RegularFile.OpenRead(path); }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return null; }
+        catch (NotAFileException e)
+        {
+            problem = Damaged(sprite, width, height, $"{path}: {e.Message}");
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             problem = Damaged(sprite, width, height, e.Message);
@@ -111,38 +123,36 @@ public sealed class RasterCache
         }
     }
 
-    /// <summary>Keeps the raster; a failure is returned as a line, only the first time, since the next would say the same.</summary>
-    public LogLine? Write(Sprite sprite, RasterImage image, byte[] contentHash) => Write(sprite.Key, image, contentHash);
+    /// <summary>Keeps the raster drawn at this scale; a failure is returned as a line, only the first time, since the next would say the same.</summary>
+    public LogLine? Write(Sprite sprite, float scale, RasterImage image, byte[] contentHash) => Write(sprite.Key, scale, image, contentHash);
 
-    /// <inheritdoc cref="Write(Sprite, RasterImage, byte[])"/>
+    /// <inheritdoc cref="Write(Sprite, float, RasterImage, byte[])"/>
     /// <param name="spriteKey">The sprite's <see cref="Sprite.Key"/>.</param>
-    public LogLine? Write(string spriteKey, RasterImage image, byte[] contentHash)
+    public LogLine? Write(string spriteKey, float scale, RasterImage image, byte[] contentHash)
     {
-        var path = EntryPath(spriteKey, image.Width, image.Height);
+        var path = EntryPath(spriteKey, scale, image.Width, image.Height);
+        // Workers and other games may write the same entry at once: each its own temporary file.
         var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
         try
         {
-            Directory.CreateDirectory(Folder);
-            Span<byte> header = stackalloc byte[HeaderSize];
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var header = new byte[HeaderSize];
             BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
-            BinaryPrimitives.WriteInt32LittleEndian(header[4..], Version);
-            BinaryPrimitives.WriteInt32LittleEndian(header[8..], image.Width);
-            BinaryPrimitives.WriteInt32LittleEndian(header[12..], image.Height);
-            BinaryPrimitives.WriteInt32LittleEndian(header[16..], image.Mipmaps);
-            contentHash.CopyTo(header[20..]);
-            BinaryPrimitives.WriteUInt64LittleEndian(header[PixelHashOffset..], XxHash3.HashToUInt64(image.AllLevels));
-            using (var file = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None, FileOptions.None, HeaderSize + image.ByteCount))
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(4), Version);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(8), image.Width);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(12), image.Height);
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(16), image.Mipmaps);
+            contentHash.CopyTo(header, 20);
+            BinaryPrimitives.WriteUInt64LittleEndian(header.AsSpan(PixelHashOffset), XxHash3.HashToUInt64(image.AllLevels));
+            AtomicFile.Write(path, file =>
             {
                 RandomAccess.Write(file, header, 0);
                 RandomAccess.Write(file, image.AllLevels, HeaderSize);
-            }
-            File.Move(temp, path, overwrite: true);
+            }, temp, flushToDisk: false);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(temp); }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
             return Interlocked.Increment(ref _writeFailures) == 1
                 ? new LogLine(LogLevel.Warning, $"Sprite cache: {Folder} cannot be written ({e.Message}); sprites are drawn afresh at every start")
                 : null;
@@ -154,7 +164,7 @@ public sealed class RasterCache
     {
         width = height = mipmaps = 0;
         Span<byte> header = stackalloc byte[HeaderSize];
-        using var file = File.OpenHandle(entryPath);
+        using var file = RegularFile.OpenRead(entryPath);
         if (RandomAccess.Read(file, header, 0) != HeaderSize || BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic) return false;
         width = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
         height = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
@@ -163,12 +173,16 @@ public sealed class RasterCache
     }
 
     /// <summary>One file per sprite (its path and colours) and size, so a changed SVG replaces its own entry.</summary>
-    public string EntryPath(Sprite sprite, int width, int height) => EntryPath(sprite.Key, width, height);
+    public string EntryPath(Sprite sprite, float scale)
+    {
+        var (width, height) = RasterScale.PixelSize(sprite.Size, scale);
+        return EntryPath(sprite.Key, scale, width, height);
+    }
 
-    private string EntryPath(string spriteKey, int width, int height)
+    private string EntryPath(string spriteKey, float scale, int width, int height)
     {
         var name = XxHash128.Hash(Encoding.UTF8.GetBytes($"{spriteKey}@{width}x{height}"));
-        return Path.Combine(Folder, Convert.ToHexStringLower(name) + ".px");
+        return Path.Combine(ScaleFolder(scale), Convert.ToHexStringLower(name) + ".px");
     }
 
     private static LogLine Damaged(Sprite sprite, int width, int height, string why) =>

@@ -11,14 +11,28 @@ namespace LittleSalon.Desktop;
 /// resized window) starts another.
 /// </summary>
 /// <remarks>
-/// When the helper cannot start, dies or cannot write the cache, the sprites are drawn in the game's own
-/// process from then on, and the first job to learn it carries one line saying so. Safe to use from the
-/// rasterizing workers at once.
+/// When the helper cannot start, dies, hangs (no answer within <c>answerLimit</c> while it owes one: then it
+/// is killed) or cannot write the cache, the sprites are drawn in the game's own process from then on, and
+/// the first job to learn it carries one line saying so. Safe to use from the rasterizing workers at once.
 /// </remarks>
-public sealed class RasterHelper(string? executable, IReadOnlyList<string> arguments) : IDisposable
+public sealed class RasterHelper(string? executable, IReadOnlyList<string> arguments, TimeSpan? answerLimit = null) : IDisposable
 {
     /// <summary>How long an idle helper waits for more work before it is let go.</summary>
     private static readonly TimeSpan IdleTime = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// Far longer than a helper takes to start and draw the largest sprite on a busy machine; a helper silent
+    /// for this long is stopped or stuck, and the start must not wait for it.
+    /// </summary>
+    public static readonly TimeSpan DefaultAnswerLimit = TimeSpan.FromSeconds(10);
+
+    private readonly TimeSpan _answerLimit = answerLimit ?? DefaultAnswerLimit;
+
+    /// <summary>
+    /// What the helper's runtime is started with: none of its diagnostics (a debugger's pipes, a socket in the
+    /// temporary folder listening for tools). Only the environment can turn them off, and here the game sets it.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, string> HelperEnvironment = new Dictionary<string, string> { ["DOTNET_EnableDiagnostics"] = "0" };
 
     private sealed class Pending
     {
@@ -35,6 +49,10 @@ public sealed class RasterHelper(string? executable, IReadOnlyList<string> argum
         public readonly Dictionary<int, Pending> Pending = new();
         public bool LetGo;
         public string? LastError;
+        /// <summary>Kills the helper when it owes an answer and has given none for the answer limit.</summary>
+        public Timer? Watchdog;
+        /// <summary>Held while a request is written: a helper that stops reading blocks the writer, never the others' lock.</summary>
+        public readonly Lock Writing = new();
     }
 
     private readonly Lock _lock = new();
@@ -65,13 +83,19 @@ public sealed class RasterHelper(string? executable, IReadOnlyList<string> argum
     {
         error = null;
         var pending = new Pending();
+        Child? child;
+        int id;
         lock (_lock)
         {
-            var child = _unavailable == null ? _child ?? Start() : null;
+            child = _unavailable == null ? _child ?? Start() : null;
             if (child == null) return Unavailable(job);
-            int id = ++_nextId;
+            id = ++_nextId;
             child.Pending.Add(id, pending);
             _idle?.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+            if (child.Pending.Count == 1) child.Watchdog!.Change(_answerLimit, Timeout.InfiniteTimeSpan);
+        }
+        lock (child.Writing)
+        {
             try
             {
                 child.Process.Input.WriteLine(RasterHelperChild.Request(id, job, svgText));
@@ -79,8 +103,11 @@ public sealed class RasterHelper(string? executable, IReadOnlyList<string> argum
             }
             catch (IOException e)
             {
-                child.Pending.Remove(id);
-                GoneUnder(child, $"stopped taking sprites ({e.Message})");
+                lock (_lock)
+                {
+                    child.Pending.Remove(id);
+                    GoneUnder(child, $"stopped taking sprites ({e.Message})");
+                }
                 return Unavailable(job);
             }
         }
@@ -123,13 +150,14 @@ public sealed class RasterHelper(string? executable, IReadOnlyList<string> argum
         Child child;
         try
         {
-            child = new Child(PipedProcess.Start(executable, arguments));
+            child = new Child(PipedProcess.Start(executable, arguments, HelperEnvironment));
         }
         catch (IOException e)
         {
             _unavailable = $"{executable} could not be started ({e.Message})";
             return null;
         }
+        child.Watchdog = new Timer(_ => NoAnswer(child));
         child.ErrorReader = new Thread(() => ReadErrors(child)) { IsBackground = true, Name = "Sprite helper errors" };
         child.ErrorReader.Start();
         new Thread(() => ReadAnswers(child)) { IsBackground = true, Name = "Sprite helper answers" }.Start();
@@ -153,6 +181,8 @@ public sealed class RasterHelper(string? executable, IReadOnlyList<string> argum
                     }
                     pending.Answer = line[(tab + 1)..];
                     pending.Done.Set();
+                    // Each answer gives the helper the whole limit again for what it still owes.
+                    child.Watchdog!.Change(child.Pending.Count > 0 ? _answerLimit : Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
                     if (child.Pending.Count == 0 && child == _child) _idle?.Change(IdleTime, Timeout.InfiniteTimeSpan);
                 }
             }
@@ -166,6 +196,7 @@ public sealed class RasterHelper(string? executable, IReadOnlyList<string> argum
             if (!child.LetGo)
                 GoneUnder(child, $"ended (exit code {exitCode}){(child.LastError is { } last ? $": {last}" : "")}");
         }
+        child.Watchdog!.Dispose();
         child.Process.Dispose();
     }
 
@@ -177,6 +208,13 @@ public sealed class RasterHelper(string? executable, IReadOnlyList<string> argum
                 if (!string.IsNullOrWhiteSpace(line)) lock (_lock) child.LastError = line;
         }
         catch (IOException) { }
+    }
+
+    private void NoAnswer(Child child)
+    {
+        lock (_lock)
+            if (child.Pending.Count > 0 && !child.LetGo)
+                GoneUnder(child, $"gave no answer for {_answerLimit.TotalSeconds:0.#} s");
     }
 
     /// <summary>The helper failed: everything it still owed is drawn in the game's process, and so is all that follows.</summary>
@@ -214,7 +252,9 @@ public sealed class RasterHelper(string? executable, IReadOnlyList<string> argum
         {
             _idle?.Dispose();
             _idle = null;
-            if (_child is { } child) LetGo(child);
+            // One that still owes answers may be stuck with its input full: letting it go would wait on that input.
+            if (_child is { Pending.Count: > 0 } owing) GoneUnder(owing, "was still drawing when the game ended");
+            else if (_child is { } child) LetGo(child);
         }
     }
 }

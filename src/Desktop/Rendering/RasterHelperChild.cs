@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace LittleSalon.Desktop;
@@ -9,7 +10,7 @@ namespace LittleSalon.Desktop;
 /// </summary>
 /// <remarks>
 /// Requests and answers are tab-separated; texts that may hold tabs or line breaks travel as base64.
-/// Request: id, width, height, sprite key, sprite path, SVG text (already filtered and recoloured).
+/// Request: id, width, height, raster scale, sprite key, sprite path, SVG text (already filtered and recoloured).
 /// Answer: id and "drawn", or "refused" and the message naming the file, or "unwritable" and the cache's line.
 /// </remarks>
 public static class RasterHelperChild
@@ -19,7 +20,7 @@ public static class RasterHelperChild
     public const string Drawn = "drawn", Refused = "refused", Unwritable = "unwritable";
 
     public static string Request(int id, RasterJob job, string svgText) =>
-        $"{id}\t{job.Width}\t{job.Height}\t{Encode(job.Sprite.Key)}\t{Encode(job.Sprite.Path)}\t{Encode(svgText)}";
+        $"{id}\t{job.Width}\t{job.Height}\t{job.Scale.ToString(CultureInfo.InvariantCulture)}\t{Encode(job.Sprite.Key)}\t{Encode(job.Sprite.Path)}\t{Encode(svgText)}";
 
     /// <returns>The process's exit code: 0, or 2 for a request it cannot read.</returns>
     public static int Run(string cacheFolder, TextReader input, TextWriter output)
@@ -31,8 +32,9 @@ public static class RasterHelperChild
         while (input.ReadLine() is { } line)
         {
             var fields = line.Split('\t');
-            if (fields.Length != 6 || !int.TryParse(fields[0], out int id) || !int.TryParse(fields[1], out int width)
-                || !int.TryParse(fields[2], out int height) || width < 1 || height < 1)
+            if (fields.Length != 7 || !int.TryParse(fields[0], out int id) || !int.TryParse(fields[1], out int width)
+                || !int.TryParse(fields[2], out int height) || width < 1 || height < 1
+                || !float.TryParse(fields[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float scale))
             {
                 Console.Error.WriteLine($"not a sprite request: {(line.Length > 80 ? line[..80] + "..." : line)}");
                 exitCode = 2;
@@ -43,7 +45,7 @@ public static class RasterHelperChild
             {
                 try
                 {
-                    var answer = Draw(cache, width, height, fields);
+                    var answer = Draw(cache, width, height, scale, fields);
                     lock (output)
                     {
                         output.WriteLine($"{id}\t{answer}");
@@ -57,15 +59,15 @@ public static class RasterHelperChild
         return exitCode;
     }
 
-    private static string Draw(RasterCache cache, int width, int height, string[] fields)
+    private static string Draw(RasterCache cache, int width, int height, float scale, string[] fields)
     {
         string path = "?";
         try
         {
-            path = Decode(fields[4]);
-            string key = Decode(fields[3]), svg = Decode(fields[5]);
+            path = Decode(fields[5]);
+            string key = Decode(fields[4]), svg = Decode(fields[6]);
             using var image = SvgRasterizer.Rasterize(svg, width, height, path, withMipmaps: true);
-            return cache.Write(key, image, RasterCache.ContentHash(svg)) is { } failure ? $"{Unwritable}\t{OneLine(failure.Text)}" : Drawn;
+            return cache.Write(key, scale, image, RasterCache.ContentHash(svg)) is { } failure ? $"{Unwritable}\t{OneLine(failure.Text)}" : Drawn;
         }
         catch (SpriteLoadException e) { return $"{Refused}\t{OneLine(e.Message)}"; }
         catch (Exception e) { return $"{Refused}\t{OneLine($"Sprite '{path}' could not be rasterized: {e.Message}")}"; }

@@ -27,7 +27,12 @@ public sealed class RaylibRenderer(SpriteTextures textures, TextDrawer textDrawe
 
     private enum Blend { Premultiplied, Straight }
 
+    /// <summary>Corners of the largest shape cut to a clip area: a disc's, and what the cut adds.</summary>
+    private const int DiscCorners = 24;
+    private const int MaxCutCorners = DiscCorners + ScreenClip.MaxAdded;
+
     private CameraView _view;
+    private ScreenClip? _clip;
     private float _rasterScale;
     private bool _clipped;
     private Blend _blend;
@@ -136,18 +141,29 @@ public sealed class RaylibRenderer(SpriteTextures textures, TextDrawer textDrawe
     private void Quad(Texture2D texture, (Vector2 BottomLeft, Vector2 TopRight) bounds, in Matrix3x2 world, Colour tint)
     {
         World();
-        UseBlend(Blend.Premultiplied);
         var (bottomLeft, topRight) = bounds;
-        var tl = ToScreen(new Vector2(bottomLeft.X, topRight.Y), world);
-        var bl = ToScreen(bottomLeft, world);
-        var br = ToScreen(new Vector2(topRight.X, bottomLeft.Y), world);
-        var tr = ToScreen(topRight, world);
+        Quad(texture, ToScreen(new Vector2(bottomLeft.X, topRight.Y), world), ToScreen(bottomLeft, world),
+            ToScreen(new Vector2(topRight.X, bottomLeft.Y), world), ToScreen(topRight, world), tint);
+    }
+
+    /// <summary>The texture over four window points, its top-left corner first, then anticlockwise on the screen.</summary>
+    private void Quad(Texture2D texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, Colour tint)
+    {
+        UseBlend(Blend.Premultiplied);
+        if (_clip != null)
+        {
+            var colour = PremultipliedVector(tint);
+            // The SVG's top-left pixel is texture (0, 0).
+            Span<ClipVertex> corners = [new(tl, new(0, 0), colour), new(bl, new(0, 1), colour), new(br, new(1, 1), colour), new(tr, new(1, 0), colour)];
+            CutAndDraw(corners, texture.Id);
+            return;
+        }
         var c = Premultiplied(tint);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        // The SVG's top-left pixel is texture (0, 0); world y points up.
+        // The SVG's top-left pixel is texture (0, 0), at the quad's top-left corner.
         Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(tl.X, tl.Y);
         Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(bl.X, bl.Y);
         Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(br.X, br.Y);
@@ -162,11 +178,21 @@ public sealed class RaylibRenderer(SpriteTextures textures, TextDrawer textDrawe
         if (n < 3) return;
         World();
         UseBlend(Blend.Premultiplied);
-        var shapes = Raylib.GetShapesTexture();
-        var uv = Raylib.GetShapesTextureRectangle();
-        float u = (uv.X + uv.Width * 0.5f) / shapes.Width, v = (uv.Y + uv.Height * 0.5f) / shapes.Height;
+        var (shapes, u, v) = ShapesTexel();
         for (int i = 0; i + 2 < n; i++)
         {
+            if (_clip != null)
+            {
+                var uv = new Vector2(u, v);
+                Span<ClipVertex> triangle =
+                [
+                    new(_view.WorldToScreen(vertices[i]), uv, PremultipliedVector(colours[i])),
+                    new(_view.WorldToScreen(vertices[i + 1]), uv, PremultipliedVector(colours[i + 1])),
+                    new(_view.WorldToScreen(vertices[i + 2]), uv, PremultipliedVector(colours[i + 2])),
+                ];
+                CutAndDraw(triangle, shapes.Id);
+                continue;
+            }
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(shapes.Id);
             Rlgl.Begin(DrawMode.Quads);
@@ -192,14 +218,79 @@ public sealed class RaylibRenderer(SpriteTextures textures, TextDrawer textDrawe
     {
         World();
         UseBlend(Blend.Premultiplied);
-        Raylib.DrawCircleV(_view.WorldToScreen(centre), radius * _view.PixelsPerUnit, Premultiplied(colour));
+        var at = _view.WorldToScreen(centre);
+        float r = radius * _view.PixelsPerUnit;
+        if (_clip == null)
+        {
+            Raylib.DrawCircleV(at, r, Premultiplied(colour));
+            return;
+        }
+        var (shapes, u, v) = ShapesTexel();
+        var c = PremultipliedVector(colour);
+        Span<ClipVertex> disc = stackalloc ClipVertex[DiscCorners];
+        for (int i = 0; i < DiscCorners; i++)
+        {
+            float angle = i * MathF.Tau / DiscCorners;
+            disc[i] = new ClipVertex(at + r * new Vector2(MathF.Cos(angle), MathF.Sin(angle)), new Vector2(u, v), c);
+        }
+        CutAndDraw(disc, shapes.Id);
     }
 
     public void DrawRect(Vector2 min, Vector2 max, Colour colour)
     {
         World();
         UseBlend(Blend.Premultiplied);
-        Raylib.DrawRectangleRec(ScreenBox(min, max), Premultiplied(colour));
+        var box = ScreenBox(min, max);
+        if (_clip == null)
+        {
+            Raylib.DrawRectangleRec(box, Premultiplied(colour));
+            return;
+        }
+        var (shapes, u, v) = ShapesTexel();
+        var (uv, c) = (new Vector2(u, v), PremultipliedVector(colour));
+        float right = box.X + box.Width, bottom = box.Y + box.Height;
+        Span<ClipVertex> corners = [new(new(box.X, box.Y), uv, c), new(new(box.X, bottom), uv, c), new(new(right, bottom), uv, c), new(new(right, box.Y), uv, c)];
+        CutAndDraw(corners, shapes.Id);
+    }
+
+    public void SetClip(in RenderClip clip) =>
+        _clip = new ScreenClip(_view.WorldToScreen(clip.Corner(0)), _view.WorldToScreen(clip.Corner(1)), _view.WorldToScreen(clip.Corner(2)), _view.WorldToScreen(clip.Corner(3)));
+
+    public void ClearClip() => _clip = null;
+
+    /// <summary>The part of a convex shape inside the clip area, drawn as a fan of triangles with the texture.</summary>
+    private void CutAndDraw(ReadOnlySpan<ClipVertex> shape, uint textureId)
+    {
+        Span<ClipVertex> cut = stackalloc ClipVertex[MaxCutCorners];
+        Span<ClipVertex> scratch = stackalloc ClipVertex[MaxCutCorners];
+        int n = _clip!.Value.Cut(shape, cut, scratch);
+        for (int i = 1; i + 1 < n; i++)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(textureId);
+            Rlgl.Begin(DrawMode.Quads);
+            Vertex(cut[0]);
+            Vertex(cut[i]);
+            Vertex(cut[i + 1]);
+            Vertex(cut[i + 1]);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(in ClipVertex v)
+    {
+        Rlgl.Color4ub(Byte(v.Colour.X), Byte(v.Colour.Y), Byte(v.Colour.Z), Byte(v.Colour.W));
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.At.X, v.At.Y);
+    }
+
+    /// <summary>Raylib's texture for untextured shapes, and the middle of its one white texel.</summary>
+    private static (Texture2D Texture, float U, float V) ShapesTexel()
+    {
+        var shapes = Raylib.GetShapesTexture();
+        var uv = Raylib.GetShapesTextureRectangle();
+        return (shapes, (uv.X + uv.Width * 0.5f) / shapes.Width, (uv.Y + uv.Height * 0.5f) / shapes.Height);
     }
 
     public void DrawText(string text, Vector2 anchor, float height, Colour colour, TextAlign align)
@@ -215,6 +306,15 @@ public sealed class RaylibRenderer(SpriteTextures textures, TextDrawer textDrawe
         Screen();
         UseBlend(Blend.Premultiplied);
         Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), Premultiplied(colour));
+    }
+
+    public void DrawScreenSprite(Sprite sprite, ScreenRect rect, Colour tint)
+    {
+        // As finely as the rectangle shows it.
+        if (!textures.TryGet(sprite, RasterScale.For(rect.Height / sprite.Size.Y), out var texture)) return;
+        Screen();
+        float right = rect.X + rect.Width, bottom = rect.Y + rect.Height;
+        Quad(texture, new Vector2(rect.X, rect.Y), new Vector2(rect.X, bottom), new Vector2(right, bottom), new Vector2(right, rect.Y), tint);
     }
 
     public void DrawScreenText(string text, ScreenRect rect, float fontSize, Colour colour, TextAlign align)
@@ -273,6 +373,12 @@ public sealed class RaylibRenderer(SpriteTextures textures, TextDrawer textDrawe
     {
         float a = Math.Clamp(c.A, 0f, 1f);
         return new Color(Byte(c.R * a), Byte(c.G * a), Byte(c.B * a), Byte(a));
+    }
+
+    private static Vector4 PremultipliedVector(Colour c)
+    {
+        float a = Math.Clamp(c.A, 0f, 1f);
+        return new Vector4(Math.Clamp(c.R, 0f, 1f) * a, Math.Clamp(c.G, 0f, 1f) * a, Math.Clamp(c.B, 0f, 1f) * a, a);
     }
 
     internal static Color Straight(Colour c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));

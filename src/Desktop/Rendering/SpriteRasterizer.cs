@@ -24,6 +24,8 @@ public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, in
     /// </summary>
     public const long MaxHeldBytes = 12L << 20;
 
+    public RasterCache? Cache => cache;
+
     private readonly SvgReferencePolicy _references = new(assets);
     private readonly ConcurrentQueue<RasterJob> _queued = new();
     private readonly ConcurrentQueue<RasterJob> _finished = new();
@@ -122,7 +124,7 @@ public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, in
             }
             var hash = RasterCache.ContentHash(svg);
             LogLine? problem = null;
-            if (cache?.TryRead(job.Sprite, job.Width, job.Height, hash, out problem) is { } kept)
+            if (cache?.TryRead(job.Sprite, job.Scale, hash, out problem) is { } kept)
             {
                 job.Image = kept;
                 job.FromCache = true;
@@ -132,12 +134,12 @@ public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, in
             if (cache != null && helper?.TryDraw(job, svg, out var drawError) == true)
             {
                 if (drawError != null) throw new SpriteLoadException(drawError);
-                job.Image = cache.TryRead(job.Sprite, job.Width, job.Height, hash, out problem);
+                job.Image = cache.TryRead(job.Sprite, job.Scale, hash, out problem);
                 job.CacheNote ??= problem;
                 if (job.Image != null) return;
             }
             job.Image = SvgRasterizer.Rasterize(svg, job.Width, job.Height, job.Sprite.Path, withMipmaps: true);
-            if (cache?.Write(job.Sprite, job.Image, hash) is { } failure) job.CacheNote ??= failure;
+            if (cache?.Write(job.Sprite, job.Scale, job.Image, hash) is { } failure) job.CacheNote ??= failure;
         }
         catch (SpriteLoadException e)
         {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using LittleSalon.Engine;
 using Raylib_cs;
@@ -24,10 +25,25 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
 
+    /// <summary>Every raster scale this run has used: the cache's budget never drops their entries.</summary>
+    private readonly ConcurrentDictionary<float, byte> _scalesUsed = new();
+    private readonly ConcurrentQueue<LogLine> _budgetNotes = new();
+    private Task? _budgetCheck;
+    private bool _disposed;
+
     public SpriteTextures(IAssetSource assets, EngineLog log, RasterCache? cache = null, RasterHelper? helper = null)
         : this(new SpriteRasterizer(assets, cache, SpriteRasterizer.DefaultWorkers, helper), log) { }
 
     public int Count => _entries.Count;
+
+    /// <summary>
+    /// A played-back visit swaps a drawn picture for a new raster only where the recording says
+    /// (<see cref="Replace"/>), not when the workers happen to finish it.
+    /// </summary>
+    public bool HoldsReplacements { get; set; }
+
+    /// <summary>Heard when a drawn picture was swapped for a new raster of it (a finer one, or one for a new size).</summary>
+    public event Action<string>? Replaced;
 
     /// <summary>The sprite's texture; false if it cannot be drawn.</summary>
     public bool TryGet(Sprite sprite, float scale, out Texture2D texture)
@@ -55,6 +71,22 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
         foreach (var obj in runtime.Objects)
             foreach (var component in obj.Components)
                 if (SpriteOf(component) is { } sprite) Want(sprite, scale, finerOnly: false);
+        if (rasterizer.Cache is { } cache && _scalesUsed.TryAdd(scale, 0)) KeepCacheWithinBudget(cache, scale);
+    }
+
+    /// <summary>
+    /// A new scale's entries may take the cache past its budget: the old scales' go, off the main thread,
+    /// and once more at the end of the run, when this run's entries are all in.
+    /// </summary>
+    private void KeepCacheWithinBudget(RasterCache cache, float? newScale)
+    {
+        if (newScale is { } scale) cache.MarkUsed(scale);
+        var previous = _budgetCheck;
+        _budgetCheck = Task.Run(() =>
+        {
+            previous?.Wait();
+            if (cache.KeepWithinBudget(_scalesUsed.ContainsKey) is { } note) _budgetNotes.Enqueue(note);
+        });
     }
 
     private static Sprite? SpriteOf(Component component) => component switch
@@ -73,6 +105,7 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     /// </summary>
     public void UploadFinished(TimeSpan budget)
     {
+        while (_budgetNotes.TryDequeue(out var note)) log.Write(note.Level, note.Text);
         long start = Stopwatch.GetTimestamp();
         bool large = false;
         while (Stopwatch.GetElapsedTime(start) < budget && rasterizer.TryPeekFinished(out var next) && !(large && next.Bytes > LargeUploadBytes))
@@ -80,8 +113,8 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
             if (!rasterizer.TryTakeFinished(out var job)) break;
             large |= job.Bytes > LargeUploadBytes;
             if (job.Taken) continue;
-            if (_entries.TryGetValue(job.Sprite.Key, out var entry)) Take(entry, job);
-            else job.Image?.Dispose(); // its sprite was released meanwhile
+            if (!_entries.TryGetValue(job.Sprite.Key, out var entry)) job.Image?.Dispose(); // its sprite was released meanwhile
+            else if (!(HoldsReplacements && entry.Texture.Id != 0)) Take(entry, job);
         }
     }
 
@@ -101,6 +134,25 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
             if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
             _entries.Remove(key);
         }
+    }
+
+    /// <summary>Blocks until every drawn picture that is being rasterized again has its new raster.</summary>
+    public void FinishReplacements()
+    {
+        foreach (var entry in _entries.Values)
+            if (entry.Texture.Id != 0 && entry.Job is { } job)
+            {
+                rasterizer.Wait(job);
+                Take(entry, job);
+            }
+    }
+
+    /// <summary>Swaps the sprite's drawn picture for the raster on its way, waiting for it, as a recording says it was.</summary>
+    public void Replace(string key)
+    {
+        if (!_entries.TryGetValue(key, out var entry) || entry.Job is not { } job) return;
+        rasterizer.Wait(job);
+        Take(entry, job);
     }
 
     /// <summary>Blocks until every sprite asked for so far has its texture.</summary>
@@ -148,9 +200,11 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
         try
         {
             var texture = Upload(image, job.Sprite.Path);
-            if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
+            bool replacing = entry.Texture.Id != 0;
+            if (replacing) Raylib.UnloadTexture(entry.Texture);
             entry.Texture = texture;
             entry.Scale = job.Scale;
+            if (replacing) Replaced?.Invoke(job.Sprite.Key);
         }
         catch (SpriteLoadException e)
         {
@@ -175,7 +229,12 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
 
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         rasterizer.Stop();
+        if (rasterizer.Cache is { } cache && !_scalesUsed.IsEmpty) KeepCacheWithinBudget(cache, newScale: null);
+        _budgetCheck?.Wait();
+        while (_budgetNotes.TryDequeue(out var note)) log.Write(note.Level, note.Text);
         while (rasterizer.TryTakeFinished(out var job)) job.Image?.Dispose();
         foreach (var entry in _entries.Values)
             if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);

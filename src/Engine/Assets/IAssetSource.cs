@@ -28,17 +28,24 @@ public sealed class FolderAssetSource : IAssetSource
         return full;
     }
 
+    /// <summary>Far more than any picture, sound or font of the game; a larger file is not one of ours.</summary>
+    public const int MaxFileBytes = 64 << 20;
+
     public bool Exists(string path) => File.Exists(FullPath(path));
 
-    public byte[] ReadBytes(string path) => Read(path, File.ReadAllBytes);
+    public byte[] ReadBytes(string path) => Read(path, RegularFile.ReadAllBytes);
 
-    public string ReadText(string path) => Read(path, File.ReadAllText);
+    public string ReadText(string path) => Read(path, RegularFile.ReadAllText);
 
-    private T Read<T>(string path, Func<string, T> read)
+    private T Read<T>(string path, Func<string, int, T> read)
     {
         var full = FullPath(path);
         if (!File.Exists(full)) throw new FileNotFoundException($"Asset '{path}' is missing (looked for {full})", full);
-        return read(full);
+        try { return read(full, MaxFileBytes); }
+        catch (Exception e) when (e is NotAFileException or InvalidDataException)
+        {
+            throw new IOException($"Asset '{path}' cannot be read: {e.Message} ({full})", e);
+        }
     }
 
     /// <summary>The assets folder of this checkout: the nearest "assets" folder above the program.</summary>

@@ -59,6 +59,15 @@ public interface IRenderer
     }
 
     void DrawScreenRect(ScreenRect rect, Colour colour);
+
+    /// <summary>From here on, world drawing stays inside the rectangle (see <see cref="ClipArea"/>), until <see cref="ClearClip"/>.</summary>
+    void SetClip(in RenderClip clip) { }
+
+    void ClearClip() { }
+
+    /// <summary>Draws the sprite stretched over a rectangle of window pixels (a picture of the immediate-mode pass).</summary>
+    void DrawScreenSprite(Sprite sprite, ScreenRect rect, Colour tint) { }
+
     void DrawScreenText(string text, ScreenRect rect, float fontSize, Colour colour, TextAlign align);
 
     void End();

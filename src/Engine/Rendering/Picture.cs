@@ -117,6 +117,18 @@ public sealed class SnapshotRequest
     /// <summary>Whether it was drawn since it was last asked for.</summary>
     public bool Taken { get; internal set; }
 
+    /// <summary>
+    /// When set, the snapshot shows only what is drawn under this transform (itself and its children), over
+    /// <see cref="Backdrop"/> and cut to <see cref="Clip"/>: a subject put in a frame it is not standing in.
+    /// </summary>
+    public Transform? Subject { get; set; }
+
+    /// <summary>A picture stretched over the whole rectangle under everything else, never cut.</summary>
+    public Sprite? Backdrop { get; set; }
+
+    /// <summary>Where the subject's drawables without a clip area of their own are cut.</summary>
+    public RenderClip? Clip { get; set; }
+
     /// <summary>What the snapshot draws: made once per renderer, not once per snapshot.</summary>
     internal Action Draw(IRenderer renderer, RenderQueue queue)
     {
@@ -125,7 +137,20 @@ public sealed class SnapshotRequest
     }
 
     // Apart, so the captured variables are allocated only when a callback is made, not at every call.
-    private Action DrawCallback(IRenderer renderer, RenderQueue queue) => () => queue.DrawLayers(renderer, Camera.CullingMask & ~HiddenLayers);
+    private Action DrawCallback(IRenderer renderer, RenderQueue queue) => () =>
+    {
+        if (Backdrop != null) renderer.DrawSprite(Backdrop, Stretched(Backdrop), Colour.White);
+        queue.DrawLayers(renderer, Camera.CullingMask & ~HiddenLayers, Subject, Clip);
+    };
+
+    /// <summary>The world matrix that lays the sprite's rectangle over the snapshot's.</summary>
+    private System.Numerics.Matrix3x2 Stretched(Sprite sprite)
+    {
+        var (bottomLeft, topRight) = sprite.LocalBounds;
+        return System.Numerics.Matrix3x2.CreateTranslation(-(bottomLeft + topRight) / 2)
+            * System.Numerics.Matrix3x2.CreateScale(Size / (topRight - bottomLeft))
+            * System.Numerics.Matrix3x2.CreateTranslation(Centre);
+    }
 
     /// <summary>The view the snapshot is drawn through: the rectangle, filling the picture.</summary>
     internal CameraView View => new(Centre, Size.X / 2, Size.Y / 2, new ScreenRect(0, 0, Width, Height));

@@ -56,29 +56,77 @@ internal sealed class RenderQueue
     /// <summary>Also draw what an opaque picture hides, to compare the picture with and without the skip.</summary>
     public bool DrawsHidden { get; set; }
 
+    /// <summary>Enabled <see cref="ClipArea"/>s; with none, drawing never looks for one.</summary>
+    public int ClipAreasOn { get; set; }
+
     /// <summary>The sorted world drawables the camera shows and can see, then its widgets; everything when there is no camera.</summary>
     public void Draw(IRenderer renderer, Camera? camera)
     {
+        ClipArea? clip = null;
         for (int i = FirstSeen(camera); i < _worldCount; i++)
         {
             var e = _world[_worldKeys[i].Index];
-            if (camera == null || camera.Shows(e.Owner.SceneObject)) ((IDrawable)e.Drawable).Draw(renderer);
+            if (camera != null && !camera.Shows(e.Owner.SceneObject)) continue;
+            Clip(renderer, e.Owner, ref clip);
+            ((IDrawable)e.Drawable).Draw(renderer);
         }
         for (int i = 0; i < _widgetCount; i++)
         {
             var e = _widgets[_widgetKeys[i].Index];
-            if (camera == null || camera.Shows(e.Owner.SceneObject)) ((IWidget)e.Drawable).Draw(renderer);
+            if (camera != null && !camera.Shows(e.Owner.SceneObject)) continue;
+            Clip(renderer, e.Owner, ref clip);
+            ((IWidget)e.Drawable).Draw(renderer);
         }
+        if (clip != null) renderer.ClearClip();
     }
 
-    /// <summary>The sorted world drawables on the layers of <paramref name="cullingMask"/>, for a snapshot.</summary>
-    public void DrawLayers(IRenderer renderer, int cullingMask)
+    /// <summary>
+    /// The sorted world drawables on the layers of <paramref name="cullingMask"/>, for a snapshot: only those
+    /// under <paramref name="subject"/> when there is one, cut to <paramref name="outer"/> where no clip area
+    /// of their own cuts them.
+    /// </summary>
+    public void DrawLayers(IRenderer renderer, int cullingMask, Transform? subject = null, RenderClip? outer = null)
     {
+        ClipArea? clip = null;
+        if (outer is { } start) renderer.SetClip(start);
         for (int i = 0; i < _worldCount; i++)
         {
             var e = _world[_worldKeys[i].Index];
-            if ((cullingMask & Layers.Mask(e.Owner.SceneObject.Layer)) != 0) ((IDrawable)e.Drawable).Draw(renderer);
+            if ((cullingMask & Layers.Mask(e.Owner.SceneObject.Layer)) == 0) continue;
+            if (subject != null && !IsUnder(e.Owner.Transform, subject)) continue;
+            Clip(renderer, e.Owner, ref clip, outer);
+            ((IDrawable)e.Drawable).Draw(renderer);
         }
+        if (clip != null || outer != null) renderer.ClearClip();
+    }
+
+    private static bool IsUnder(Transform? t, Transform root)
+    {
+        for (; t != null; t = t.Parent)
+            if (t == root) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Tells the renderer when the clip area that counts for the next drawable is another than the last
+    /// one's; without one, the drawable is cut to <paramref name="outer"/> if given.
+    /// </summary>
+    private void Clip(IRenderer renderer, Component owner, ref ClipArea? current, RenderClip? outer = null)
+    {
+        if (ClipAreasOn == 0 && current == null) return;
+        var area = ClipAreasOn == 0 ? null : ClipOf(owner.Transform);
+        if (area == current) return;
+        current = area;
+        if (area != null) renderer.SetClip(area.Shape);
+        else if (outer is { } cut) renderer.SetClip(cut);
+        else renderer.ClearClip();
+    }
+
+    private static ClipArea? ClipOf(Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+            if (t.Owner.GetComponent<ClipArea>() is { IsActiveAndEnabled: true } area) return area;
+        return null;
     }
 
     /// <summary>Visible world drawables in drawing order (each camera draws those it shows), for tests and diagnostics.</summary>

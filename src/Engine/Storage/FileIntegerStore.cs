@@ -3,8 +3,8 @@ using System.Text.Json;
 namespace LittleSalon.Engine;
 
 /// <summary>
-/// The integer store in one JSON file. Every change is written through at once and atomically (a
-/// temporary file, flushed, then renamed over the old one), so a crash mid-write or a full disk never loses
+/// The integer store in one JSON file. Every change is written through at once and atomically
+/// (<see cref="AtomicFile"/>), so a crash mid-write or a full disk never loses
 /// a saved value. A file that cannot be read is moved aside with one warning and the store starts empty;
 /// a file with some bad values keeps its good ones.
 /// </summary>
@@ -103,7 +103,7 @@ public sealed class FileIntegerStore : IIntegerStore
         bool copied = false;
         try
         {
-            kept = $"the whole old file kept aside as {SmallFile.CopyAside(_path)}";
+            kept = $"the whole old file kept aside as {SmallFile.CopyAside(_path, MaxFileBytes)}";
             copied = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { kept = $"the old file could not be copied aside ({e.Message})"; }
@@ -114,28 +114,21 @@ public sealed class FileIntegerStore : IIntegerStore
 
     private void Save()
     {
-        var temp = _path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Written by hand: the reflection-based serializer would cost the game's process some 3 MB for one table.
+            var bytes = new System.Buffers.ArrayBufferWriter<byte>();
+            using (var json = new Utf8JsonWriter(bytes, new JsonWriterOptions { Indented = true }))
             {
-                // Written by hand: the reflection-based serializer would cost the game's process some 3 MB for one table.
-                using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    json.WriteStartObject();
-                    foreach (var (key, value) in _values) json.WriteNumber(key, value);
-                    json.WriteEndObject();
-                }
-                stream.Flush(flushToDisk: true);
+                json.WriteStartObject();
+                foreach (var (key, value) in _values) json.WriteNumber(key, value);
+                json.WriteEndObject();
             }
-            File.Move(temp, _path, overwrite: true);
+            AtomicFile.Write(_path, bytes.WrittenSpan.ToArray());
             _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A half-written temporary file only takes room on a disk that is already full.
-            try { File.Delete(temp); }
-            catch (Exception deleteError) when (deleteError is IOException or UnauthorizedAccessException) { }
             if (_writeFailing) return;
             _writeFailing = true;
             _log.Error($"Saved settings could not be written to {_path}: {e.Message}; the file saved before is kept, and this is not repeated until saving works again");

@@ -1,40 +1,25 @@
-using System.Text;
-
 namespace LittleSalon.Engine;
 
 /// <summary>
-/// Reads the small files the game keeps for itself (saved settings, the device id) without trusting what
-/// stands at their path: only a regular file of a sane size is opened. A pipe there would hang the game,
-/// a device or a huge file would fill its memory.
+/// Reads the small files the game keeps for itself (saved settings, the device id, the services' settings)
+/// without trusting what stands at their path: only a regular file of a sane size is read (see
+/// <see cref="RegularFile"/>), so neither a pipe nor a device nor a huge file can hold or fill the game.
 /// </summary>
 public static class SmallFile
 {
     /// <summary>
-    /// The file's text, or null when nothing is there. Throws <see cref="InvalidDataException"/> saying what
-    /// stands there instead when it is not a regular file of 1 to <paramref name="maxBytes"/> bytes.
+    /// The file's text, or null when nothing is there. Throws a <see cref="NotAFileException"/> when something
+    /// other than a file stands there, an <see cref="InvalidDataException"/> when it is empty or larger than
+    /// <paramref name="maxBytes"/>.
     /// </summary>
     public static string? ReadText(string path, int maxBytes)
     {
-        if (Directory.Exists(path)) throw new InvalidDataException("it is a folder, not a file");
-        var file = new FileInfo(path);
-        // The length to check is the target's, not the link's.
-        if (file.LinkTarget != null && File.ResolveLinkTarget(path, returnFinalTarget: true) is FileInfo target) file = target;
-        if (!file.Exists) return null;
-        // Pipes, sockets and devices have no length; an empty file holds nothing either.
-        if (file.Length == 0) throw new InvalidDataException("it is empty or not a regular file, such as a pipe or a device");
-        if (file.Length > maxBytes) throw TooLarge(file.Length, maxBytes);
-
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var bytes = new MemoryStream();
-        var chunk = new byte[4096];
-        for (int n; (n = stream.Read(chunk)) > 0;)
+        try
         {
-            bytes.Write(chunk, 0, n);
-            if (bytes.Length > maxBytes) throw TooLarge(bytes.Length, maxBytes);
+            var text = RegularFile.ReadAllText(path, maxBytes);
+            return text.Length > 0 ? text : throw new InvalidDataException("it is empty");
         }
-        bytes.Position = 0;
-        using var reader = new StreamReader(bytes, Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return null; }
     }
 
     /// <summary>Moves whatever stands at the path (a file, a folder, a pipe) out of the way; returns where it went.</summary>
@@ -47,15 +32,12 @@ public static class SmallFile
     }
 
     /// <summary>Copies the file aside, leaving it in place; returns where the copy went.</summary>
-    public static string CopyAside(string path)
+    public static string CopyAside(string path, int maxBytes)
     {
         var aside = AsidePath(path);
-        File.Copy(path, aside, overwrite: true);
+        AtomicFile.Write(aside, RegularFile.ReadAllBytes(path, maxBytes));
         return aside;
     }
 
     private static string AsidePath(string path) => path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-
-    private static InvalidDataException TooLarge(long length, int maxBytes) =>
-        new($"it holds {length} bytes or more, far more than the {maxBytes} such a file can need");
 }

@@ -10,7 +10,7 @@ public sealed class GuiStyle
 }
 
 /// <summary>
-/// The immediate-mode pass: components draw labels and buttons in screen pixels from their
+/// The immediate-mode pass: components draw labels, pictures and buttons in screen pixels from their
 /// <see cref="Component.OnImmediateGui"/> callback. A button reports a click on the frame the pointer is
 /// released over it, when the press also began over it.
 /// </summary>
@@ -39,6 +39,9 @@ public sealed class ImmediateGui
         if (style.Background is { } bg) _renderer?.DrawScreenRect(rect, bg);
         _renderer?.DrawScreenText(text, rect, style.FontSize, style.TextColor, style.Alignment);
     }
+
+    /// <summary>A picture from the asset folder, stretched over the rectangle.</summary>
+    public void Image(ScreenRect rect, Sprite sprite, Colour tint) => _renderer?.DrawScreenSprite(sprite, rect, tint);
 
     public bool Button(ScreenRect rect, string text, GuiStyle? style = null)
     {

@@ -68,15 +68,15 @@ public sealed class ScisorsPos() : StrokeTool(StrokeLimit)
 }
 
 /// <summary>
-/// The shaver: it buzzes over the hair throwing up fine dust while it touches strands, and leaves their
-/// length alone.
+/// The shaver: it buzzes over the hair throwing up fine dust in the strand's colour while it touches strands,
+/// and leaves their length alone.
 /// </summary>
 public sealed class ShaverPos() : StrokeTool(StrokeLimit)
 {
     public const int StrokeLimit = 10;
-    private const float DustAlpha = 0.4f;
 
     internal ParticleSystem _partical = null!;
+    internal Colour[] _color = Array.Empty<Colour>();
     internal Vector2 mousePos;
 
     protected override void OnStrokeHeld(Vector2 point, bool added) => mousePos = point;
@@ -85,9 +85,9 @@ public sealed class ShaverPos() : StrokeTool(StrokeLimit)
     {
         if (ToolContact.IsStrand(other, out var strand))
         {
-            // The strand's renderer sits on its body, below the root that carries the collider.
-            var tint = strand._sprietRendereHair.Color;
-            _partical.StartColor = new Colour(tint.R, tint.G, tint.B, DustAlpha);
+            // The strand's sprite is drawn in its colour and tinted white, so the dust takes the colour the
+            // child sees, as the scissors' clippings do; white dust would vanish over the hair.
+            _partical.StartColor = _color[strand._idHairColor];
             _partical.Play();
         }
         else _partical.Stop();

@@ -60,19 +60,22 @@ public static class CuttingToolsBuilder
     {
         var contact = ToolParts.Contact(runtime, "Shaver", parent);
         var picture = ToolParts.Picture(runtime, assets, contact.Transform, "shaver", new Vector2(0.5f, 0.86f));
+        // Fine hair bits, outlined like the scissors' clippings so they show over hair of their own colour.
         var dust = runtime.CreateObject("ShaverDust", picture.Transform).AddComponent(new ParticleSystem
         {
+            Sprite = assets.Sprite("svg/tools/clipping.svg"),
             PlayOnAwake = false,
             EmissionRate = 40f,
             StartLifetime = 0.5f,
             StartSpeed = new FloatRange(0.8f, 2f),
-            StartSize = new FloatRange(0.08f, 0.2f),
+            StartSize = new FloatRange(0.18f, 0.32f),
+            StartRotation = new FloatRange(0f, 360f),
             Gravity = new Vector2(0, -3f),
             ShapeRadius = 0.3f,
             MaxParticles = 64,
             SortingLayer = SortingBands.ToolLayer,
             SortingOrder = SortingBands.ToolEffects,
         });
-        return contact.AddComponent(new ShaverPos { _partical = dust, _dge = ToolParts.Stroke(contact) });
+        return contact.AddComponent(new ShaverPos { _partical = dust, _dge = ToolParts.Stroke(contact), _color = ToolParts.HairColours(assets) });
     }
 }

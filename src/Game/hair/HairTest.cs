@@ -86,19 +86,31 @@ public sealed class HairTest : Component
         if (!_dictionaryLines.TryGetValue(k, out var f)) return "has no line in the layout";
         if (f.Count < 9) return $"has {f.Count} fields in its line, 10 are needed";
         if (!TryInteger(f[2], out int order)) return $"has a drawing order that is not an integer: \"{f[2]}\"";
+        Span<float> d = stackalloc float[9];
+        foreach (int i in DecimalFields)
+        {
+            d[i] = Decimal(f[i]);
+            // "NaN" and "Infinity" read as numbers, and would put the strand nowhere.
+            if (!float.IsFinite(d[i])) return $"has a {FieldNames[i]} (field {i}) that is not a finite number: \"{f[i]}\"";
+        }
 
         var root = hair[k].Transform;
         var strand = hair[k].GetComponent<Hair>()!;
-        root.LocalPosition = new Vector3(Decimal(f[0]), Decimal(f[1]), 0);
+        root.LocalPosition = new Vector3(d[0], d[1], 0);
         strand.layer = order;
-        root.LocalRotation = new Quaternion(Decimal(f[3]), Decimal(f[4]), Decimal(f[5]), Decimal(f[6]));
-        root.LocalScale = new Vector3(Decimal(f[7]), Decimal(f[8]), 0);
+        root.LocalRotation = new Quaternion(d[3], d[4], d[5], d[6]);
+        root.LocalScale = new Vector3(d[7], d[8], 0);
 
         if (f.Count < 10) return "has 9 fields in its line, 10 are needed";
         if (!TryInteger(f[9], out int shapeCode)) return $"has a shape code that is not an integer: \"{f[9]}\"";
         strand.SetSpriteHair(shapeCode);
         return null;
     }
+
+    private static readonly int[] DecimalFields = [0, 1, 3, 4, 5, 6, 7, 8];
+
+    private static readonly string[] FieldNames =
+        ["position x", "position y", "drawing order", "rotation x", "rotation y", "rotation z", "rotation w", "scale x", "scale y"];
 
     /// <summary>Lenient en-US decimals: blanks, signs, parentheses, group commas, exponents, currency; unreadable reads as 0.</summary>
     internal static float Decimal(string text) =>

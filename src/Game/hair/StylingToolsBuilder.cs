@@ -36,10 +36,9 @@ public static class StylingToolsBuilder
     public static HairGrow BuildHairGrow(Runtime runtime, AssetCatalog assets, InstrumentController instrument, SaundController saund, Transform? parent = null)
     {
         var wand = ToolParts.Contact(runtime, "HairGrow", parent);
-        wand.Transform.LocalScale = new Vector3(ToolParts.PictureScale, ToolParts.PictureScale, 1);
-        wand.AddComponent(new SpriteRenderer { Sprite = assets.Sprite("svg/tools/hair_grow.svg", new Vector2(0.61f, 0.72f)), SortingLayer = SortingBands.ToolLayer, SortingOrder = SortingBands.ToolPicture });
-        // The star, in the wand's own units before its scale.
-        wand.AddComponent(new BoxCollider2D { Size = new Vector2(1.0f, 1.0f) });
+        ToolParts.Picture(runtime, assets, wand.Transform, "hair_grow", new Vector2(0.61f, 0.72f));
+        // The star under the finger, as big as the picture shows it.
+        wand.AddComponent(new BoxCollider2D { Size = new Vector2(ToolParts.PictureScale, ToolParts.PictureScale) });
         var sparkle = ToolParts.Effect(runtime, wand.Transform, "Sparkle", ToolParts.Sparkles(assets, new Colour(1f, 0.85f, 0.3f), 30f));
         return wand.AddComponent(new HairGrow { _instrument = instrument, _saund = saund, _particle = sparkle });
     }

@@ -33,13 +33,13 @@ internal static class ToolParts
         return edge;
     }
 
-    /// <summary>The tool's picture, following the finger; the pivot is the point that works on the hair.</summary>
+    /// <summary>The tool's picture under the finger (see <see cref="ToolPicture"/>); the pivot is the point that works on the hair.</summary>
     public static SceneObject Picture(Runtime runtime, AssetCatalog assets, Transform parent, string svg, Vector2 pivot)
     {
         var picture = runtime.CreateObject("Picture", parent);
         picture.Transform.LocalScale = new Vector3(PictureScale, PictureScale, 1);
         picture.AddComponent(new SpriteRenderer { Sprite = assets.Sprite($"svg/tools/{svg}.svg", pivot), SortingLayer = SortingBands.ToolLayer, SortingOrder = SortingBands.ToolPicture });
-        picture.AddComponent<FollowPointer>();
+        picture.AddComponent<ToolPicture>();
         return picture;
     }
 

@@ -44,8 +44,7 @@ internal static class WashingToolsBuilder
         var head = runtime.CreateObject("ShowerHead");
         head.SetActive(false);
         // The picture's spray face is at the finger, where the drops start.
-        ScenePictures.Add(runtime, "Picture", head.Transform, Vector2.Zero, assets.Sprite("svg/tools/shower_head.svg", new Vector2(0.46f, 0.27f)), SortingBands.ToolLayer, SortingBands.ToolPicture)
-            .Transform.LocalScale = new Vector3(ToolParts.PictureScale, ToolParts.PictureScale, 1);
+        ToolParts.Picture(runtime, assets, head.Transform, "shower_head", new Vector2(0.46f, 0.27f));
         return new Washing(foam, blobs, colliders, bursts, head, Particles(runtime, assets));
     }
 
@@ -63,9 +62,8 @@ internal static class WashingToolsBuilder
 
         void Held(SceneObject picture, int tool, bool followPointer)
         {
-            var renderer = picture.GetComponent<SpriteRenderer>()!;
-            renderer.Enabled = false;
-            picture.AddComponent(new HeldToolPicture { _mananger = manager, _instrument = controller, _tool = tool, _picture = renderer, _followPointer = followPointer });
+            picture.GetComponent<SpriteRenderer>()!.Enabled = false;
+            picture.AddComponent(new ToolPicture { _mananger = manager, _instrument = controller, _tool = tool, _followPointer = followPointer });
         }
     }
 

@@ -31,6 +31,7 @@ public sealed class CameraScroll : Component
 
     public void StartScroll()
     {
+        Enabled = true; // the photo puts the scroll away
         index = 0;
         _tip[0].OnTip(false);
         _fon.Position = new Vector3(_fonPoint[0], 0);

@@ -1,3 +1,4 @@
+using System.Collections;
 using LittleSalon.Engine;
 
 namespace LittleSalon.Game;
@@ -35,6 +36,25 @@ public sealed class Mananger : Component
 
     public void HomeButton()
     {
+        // A press is dispatched before the frame's routines, so a Home in the very frame the photo's shutter
+        // is due would empty the frame under it: the shutter and its photo come first, and the salon goes
+        // home once this frame has drawn the photo.
+        if (_playerController.ShutterIfDue())
+        {
+            StartRoutine(HomeAfterTheShutter(), nameof(HomeAfterTheShutter));
+            return;
+        }
+        GoHome();
+    }
+
+    private IEnumerator HomeAfterTheShutter()
+    {
+        yield return null;
+        GoHome();
+    }
+
+    private void GoHome()
+    {
         ResetToStartScreen();
         ShowStartBackdrop(100);
     }
@@ -49,9 +69,9 @@ public sealed class Mananger : Component
         C_ButtonMoving.mc_this!.f_Hide();
         _stul.SetActive(true);
         _playerController.StartPlayerGame(idPlayer);
-        _hair.Transform.SetParent(_head[idPlayer].Transform);
+        _scrollButton.SetActive(true);
+        WearHair(idPlayer);
         _decorPoint.Transform.SetParent(_head[idPlayer].Transform);
-        _hair.SetActive(true);
         _decorPoint.SetActive(true);
         _saund.work = true;
         _fonStart.SceneObject.SetActive(false);
@@ -84,21 +104,35 @@ public sealed class Mananger : Component
         C_ButtonMoving.mc_this!.f_ButFotoShow();
         _scrollButton.SetActive(false);
         _playerController.StartPlayerGame(0);
+        // The booth's look puts away the hair of whoever sat in the chair; the booth's client wears its own,
+        // as in the chair and on its portrait.
+        WearHair(0);
+    }
+
+    /// <summary>The hair, laid out for the client, on the client's head.</summary>
+    private void WearHair(int idPlayer)
+    {
+        _hair.Transform.SetParent(_head[idPlayer].Transform);
+        _hair.SetActive(true);
     }
 
     public void StopScreenchot()
     {
         _testCamera.Stop();
-        _scrollButton.SetActive(true);
         StartPlayGame(0);
         C_ButtonMoving.mc_this!.f_ButFotoHide();
     }
 
-    /// <summary>Puts the start backdrop behind the salon for the photo, with the table back on its first tab.</summary>
+    /// <summary>
+    /// Puts the start backdrop behind the salon for the photo, with the table back on its first tab; the
+    /// arrows and the swipes, which would move the room behind the photo, are put away until the next play.
+    /// </summary>
     public void Photo()
     {
         ShowStartBackdrop(-100);
         _cameraScroll.StartScroll();
+        _cameraScroll.Enabled = false;
+        _scrollButton.SetActive(false);
     }
 
     private void ResetToStartScreen()

@@ -27,6 +27,8 @@ public sealed class PhotoKeeper : Component
     private const float CardRim = 1.06f;
 
     internal SceneObject[] _fon = Array.Empty<SceneObject>();
+    /// <summary>Each backdrop's frame opening, where its client stands.</summary>
+    internal Transform[] _opening = Array.Empty<Transform>();
     internal SpriteRenderer[] _frame = Array.Empty<SpriteRenderer>();
     internal Camera _camera = null!;
     internal Camera _menuCamera = null!;
@@ -35,13 +37,18 @@ public sealed class PhotoKeeper : Component
     internal PictureRenderer _picture = null!;
     internal TimeLapse _timeLapse = null!;
 
-    /// <summary>Called when a client sits down: the time-lapse starts, framed as the photo in <paramref name="backdrop"/> will be.</summary>
+    /// <summary>
+    /// Called when a client sits down: the time-lapse starts, framed as the photo in <paramref name="backdrop"/>
+    /// will be: the frame around the client as it will hang around the seat, the client cut to its opening.
+    /// </summary>
     public void Sat(Transform client, SceneObject backdrop)
     {
         int i = Array.IndexOf(_fon, backdrop);
         var (centre, size) = Bounds(_frame[i]);
-        var seat = backdrop.Transform.TransformPoint(new Vector2(PlayerController.PhotoSeat.X, PlayerController.PhotoSeat.Y));
-        _timeLapse.Begin(client, centre - seat, size);
+        var opening = _opening[i];
+        var seat = opening.TransformPoint(new Vector2(PlayerController.PhotoSeat.X, PlayerController.PhotoSeat.Y));
+        var cut = opening.Owner.GetComponent<ClipArea>()!.Shape;
+        _timeLapse.Begin(client, new TimeLapse.Framing(_frame[i].Sprite!, centre - seat, size, cut.Corner(0) - seat, cut.Corner(2) - seat));
     }
 
     /// <summary>The photo button: the client goes to the frame, and the time-lapse waits for the photo to end on.</summary>
@@ -53,8 +60,8 @@ public sealed class PhotoKeeper : Component
     /// <summary>Called at the shutter cue with the client of the photo; without a frame around it (home came first) nothing is kept.</summary>
     public void Keep(Transform client)
     {
-        int i = Array.FindIndex(_fon, f => f.ActiveInHierarchy && client.Parent == f.Transform);
-        if (i < 0) return;
+        int i = client.Parent is { } stand ? Array.IndexOf(_opening, stand) : -1;
+        if (i < 0 || !_fon[i].ActiveInHierarchy) return;
         var (centre, size) = Bounds(_frame[i]);
         var request = Runtime.RequestSnapshot(_camera, centre, size, PixelsPerUnit, HiddenLayers);
         StopRoutine(nameof(KeepWhenDrawn));

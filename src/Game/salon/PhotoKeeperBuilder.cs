@@ -6,7 +6,7 @@ namespace LittleSalon.Game;
 /// <summary>The photo keeper and its time-lapse, with the kept photo's white card and picture waiting, hidden, in the menu's world.</summary>
 internal static class PhotoKeeperBuilder
 {
-    public static PhotoKeeper Build(Runtime runtime, AssetCatalog assets, MenuButtonsBuilder.Menu menu, SceneObject[] photoBackdrops)
+    public static PhotoKeeper Build(Runtime runtime, AssetCatalog assets, MenuButtonsBuilder.Menu menu, SceneObject[] photoBackdrops, Transform[] openings)
     {
         var thumbnail = runtime.CreateObject("KeptPhoto", menu.Root.Transform);
         var card = ScenePictures.Add(runtime, "Card", thumbnail.Transform, Vector2.Zero, assets.Sprite("svg/menu/kept_photo.svg"), SortingBands.MenuLayer, SortingBands.MenuPhoto);
@@ -21,6 +21,7 @@ internal static class PhotoKeeperBuilder
         {
             _timeLapse = timeLapse,
             _fon = photoBackdrops,
+            _opening = openings,
             _frame = photoBackdrops.Select(b => b.FindChild("Frame")!.GetComponent<SpriteRenderer>()!).ToArray(),
             _camera = runtime.MainCamera!,
             _menuCamera = menu.Camera,

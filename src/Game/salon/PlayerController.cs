@@ -15,6 +15,8 @@ public sealed class PlayerController : Component
     internal HairController _haierController = null!;
     public Animator _anim = null!;
     internal SceneObject[] _fon = Array.Empty<SceneObject>();
+    /// <summary>Each backdrop's frame opening: the client stands in it and is seen only inside it.</summary>
+    internal Transform[] _opening = Array.Empty<Transform>();
     internal Animator[] _moveInstrument = Array.Empty<Animator>();
     internal SceneObject _instrument = null!;
     internal HeadMover[] _headMover = Array.Empty<HeadMover>();
@@ -29,6 +31,10 @@ public sealed class PlayerController : Component
     internal int _idAnim;
     internal int _id;
     internal bool _used;
+
+    private const float ShutterSeconds = 0.6f;
+    /// <summary>Game time the shutter of the photo under way is due; infinity when none is.</summary>
+    private float _shutterAt = float.PositiveInfinity;
 
     public void StartGame()
     {
@@ -64,7 +70,7 @@ public sealed class PlayerController : Component
         _decor.Transform.SetParent(Transform);
         _idAnim = id - 1;
         _id = id;
-        _photoKeeper.Sat(_player[id].Transform, Backdrop(id));
+        _photoKeeper.Sat(_player[id].Transform, _fon[Frame(id)]);
         ScrollAnimation("ScrollLeft");
     }
 
@@ -91,13 +97,15 @@ public sealed class PlayerController : Component
         _decor.Transform.SetParent(_player[_id].Transform);
         _scroll[0].SetActive(false);
         _scroll[1].SetActive(false);
+        _shutterAt = Runtime.Time.Time + ShutterSeconds;
         StartRoutine(PhotoDone(), nameof(PhotoDone));
 
         if (_id is < 0 or > 5) return;
         var client = _player[_id];
-        var backdrop = Backdrop(_id);
+        int frame = Frame(_id);
+        var backdrop = _fon[frame];
         backdrop.SetActive(true);
-        client.Transform.SetParent(backdrop.Transform);
+        client.Transform.SetParent(_opening[frame]);
         _instrument.SetActive(false);
         if (_id == 4) client.Transform.LocalPosition = PhotoSeat;
 
@@ -113,14 +121,30 @@ public sealed class PlayerController : Component
         client.Transform.LocalRotation = Quaternion.Identity;
     }
 
-    private SceneObject Backdrop(int id) => id is 2 or 3 ? _fon[0] : _fon[1];
+    /// <summary>Which of the two photo frames the client poses in.</summary>
+    private static int Frame(int id) => id is 2 or 3 ? 0 : 1;
 
     /// <summary>Called by animation events; nothing else reads the flag.</summary>
     public void DoneAnimation() => _used = false;
 
     public IEnumerator PhotoDone()
     {
-        yield return new WaitSeconds(0.6f);
+        yield return new WaitSeconds(ShutterSeconds);
+        Shutter();
+    }
+
+    /// <summary>Sounds the shutter and keeps the photo now if its time has come this frame; true when it did.</summary>
+    public bool ShutterIfDue()
+    {
+        if (Runtime.Time.Time < _shutterAt) return false;
+        StopRoutine(nameof(PhotoDone));
+        Shutter();
+        return true;
+    }
+
+    private void Shutter()
+    {
+        _shutterAt = float.PositiveInfinity;
         _saund.PhotoDone();
         _photoKeeper.Keep(_player[_id].Transform);
     }

@@ -27,6 +27,7 @@ internal static class SalonControllersBuilder
             _haierController = hair.Setup,
             _anim = cast.Swing,
             _fon = room.PhotoBackdrops,
+            _opening = room.PhotoOpenings,
             _moveInstrument = clients.Skip(1).Select(c => c.Reactions!).ToArray(),
             _instrument = room.Tray,
             _headMover = clients.Select(c => c.Mover).ToArray(),

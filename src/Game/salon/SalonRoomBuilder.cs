@@ -14,9 +14,18 @@ internal static class SalonRoomBuilder
 
     private static readonly Vector2 PhotoFrameAt = new(0, -0.75f);
 
+    /// <summary>The photo frames' opening, inside their gold borders (47 of their 900 x 800 pixels at each side).</summary>
+    private static readonly Vector2 PhotoOpeningSize = new(8.06f, 7.06f);
+
+    /// <summary>
+    /// The arrow tabs' distance from the middle: whole inside the narrowest view (4:3 shows x from -6.67 to
+    /// 6.67) even at the outer end of their 0.3 swing, as 5.7 + 0.3 + half the arrow's 1.2 leaves a margin.
+    /// </summary>
+    private const float TipX = 5.7f;
+
     public sealed record Room(
         SceneObject Wall, SceneObject Stage, SceneObject Chair, SceneObject Tray, SceneObject ToolShelf, SceneObject DecorShelf,
-        SceneObject[] PhotoBackdrops, SceneObject ScrollTabs, SpriteRenderer StartBackdrop);
+        SceneObject[] PhotoBackdrops, Transform[] PhotoOpenings, SceneObject ScrollTabs, SpriteRenderer StartBackdrop);
 
     public static Room Build(Runtime runtime, AssetCatalog assets)
     {
@@ -38,39 +47,45 @@ internal static class SalonRoomBuilder
         var toolShelf = runtime.CreateObject("ToolShelf", tray.Transform);
         var decorShelf = runtime.CreateObject("DecorShelf", tray.Transform);
 
-        return new Room(wall, stage, chair, tray, toolShelf, decorShelf, PhotoBackdrops(runtime, assets), ScrollTabs(runtime, assets), StartScreen(runtime, assets));
+        var (backdrops, openings) = PhotoBackdrops(runtime, assets);
+        return new Room(wall, stage, chair, tray, toolShelf, decorShelf, backdrops, openings, ScrollTabs(runtime, assets), StartScreen(runtime, assets));
     }
 
     /// <summary>
-    /// Two photo frames. The client stands at (0, -2.3) in a backdrop; the frame hangs lower than the
-    /// backdrop's origin so the whole figure fits inside it with room above the hair for a hat.
+    /// Two photo frames. The client stands at (0, -2.3) in a backdrop's opening; the frame hangs lower than
+    /// the backdrop's origin so the head fits inside it with room above the hair for a hat. Whatever the
+    /// client wears or grows is cut at the opening's edges, so the border stays whole.
     /// </summary>
-    private static SceneObject[] PhotoBackdrops(Runtime runtime, AssetCatalog assets)
+    private static (SceneObject[] Backdrops, Transform[] Openings) PhotoBackdrops(Runtime runtime, AssetCatalog assets)
     {
         var backdrops = new SceneObject[2];
+        var openings = new Transform[2];
         for (int i = 0; i < 2; i++)
         {
             backdrops[i] = runtime.CreateObject($"PhotoBackdrop_{i}");
             backdrops[i].Transform.LocalPosition = new Vector3(0, 1.0f, 0);
             ScenePictures.Add(runtime, "Frame", backdrops[i].Transform, PhotoFrameAt, assets.Sprite($"svg/salon/photo_frame_{i}.svg"), SortingBands.RoomLayer, SortingBands.PhotoBackdrop);
+            var opening = runtime.CreateObject("Opening", backdrops[i].Transform);
+            opening.AddComponent(new ClipArea { Offset = PhotoFrameAt, Size = PhotoOpeningSize });
+            openings[i] = opening.Transform;
             var flash = ScenePictures.Add(runtime, "Flash", backdrops[i].Transform, PhotoFrameAt, assets.Sprite("svg/salon/photo_flash.svg"), SortingBands.RoomLayer, SortingBands.PhotoFlash);
             flash.GetComponent<SpriteRenderer>()!.Color = new Colour(1, 1, 1, 0);
             flash.Layer = PhotoKeeper.FlashLayer;
             backdrops[i].AddComponent(new Animator { Controller = StageAnimations.PhotoBackdrop("Flash") });
         }
-        return backdrops;
+        return (backdrops, openings);
     }
 
-    /// <summary>The arrow tabs, inside the narrowest screen (4:3 shows x from -6.67 to 6.67).</summary>
+    /// <summary>The arrow tabs, one at each side of the table.</summary>
     private static SceneObject ScrollTabs(Runtime runtime, AssetCatalog assets)
     {
         var scrollTabs = runtime.CreateObject("ScrollTabs");
         var arrow = assets.Sprite("svg/salon/tab_arrow.svg");
-        var tipLeft = ScenePictures.Add(runtime, "TipLeft", scrollTabs.Transform, new Vector2(-6.1f, 0.6f), arrow, SortingBands.TrayLayer, SortingBands.ScrollTabs);
+        var tipLeft = ScenePictures.Add(runtime, "TipLeft", scrollTabs.Transform, new Vector2(-TipX, 0.6f), arrow, SortingBands.TrayLayer, SortingBands.ScrollTabs);
         tipLeft.Transform.LocalRotation = Rotation2D.FromDegrees(180);
         tipLeft.AddComponent(new BoxCollider2D { Size = new Vector2(1.2f, 1.2f) });
         InterfaceBuilder.MakeButton(tipLeft);
-        var tipRight = ScenePictures.Add(runtime, "TipRight", scrollTabs.Transform, new Vector2(6.1f, 0.6f), arrow, SortingBands.TrayLayer, SortingBands.ScrollTabs);
+        var tipRight = ScenePictures.Add(runtime, "TipRight", scrollTabs.Transform, new Vector2(TipX, 0.6f), arrow, SortingBands.TrayLayer, SortingBands.ScrollTabs);
         tipRight.AddComponent(new BoxCollider2D { Size = new Vector2(1.2f, 1.2f) });
         InterfaceBuilder.MakeButton(tipRight);
         return scrollTabs;

@@ -4,8 +4,8 @@ using LittleSalon.Engine;
 namespace LittleSalon.Game;
 
 /// <summary>
-/// Small snapshots of the client in the photo's framing, at a steady pace in game time from the moment
-/// they sit down. At <see cref="MaxFrames"/> every other one goes and the pace halves, so a long visit
+/// Small snapshots of the client in the photo's framing (the photo's frame around them, and they cut to
+/// its opening, though they sit in the chair), at a steady pace in game time from the moment they sit down. At <see cref="MaxFrames"/> every other one goes and the pace halves, so a long visit
 /// stays a bounded handful of pictures covering all of it. Its pictures are made when the client sits down
 /// and drawn over again and again, so the frames of the visit allocate nothing.
 /// </summary>
@@ -24,7 +24,7 @@ public sealed class TimeLapse : Component
     private readonly Stack<Picture> _spare = new(MaxFrames);
     private SnapshotRequest? _shot;
     private Transform? _client;
-    private Vector2 _offset, _size;
+    private Framing _framing;
     private int _width, _height;
     private float _pace, _next;
     private bool _waiting, _paused;
@@ -34,11 +34,18 @@ public sealed class TimeLapse : Component
     /// <summary>The pace now: it halves each time the frames are thinned.</summary>
     public float PaceSeconds => _pace;
 
-    /// <summary>Starts over for a client who sat down; the rectangle is the photo's, <paramref name="offset"/> from the client.</summary>
-    public void Begin(Transform client, Vector2 offset, Vector2 size)
+    /// <summary>
+    /// The photo's frame as it hangs around the seat, in world units from the seat: its picture, its
+    /// rectangle's centre and size, and its opening's corners.
+    /// </summary>
+    public readonly record struct Framing(Sprite Frame, Vector2 Centre, Vector2 Size, Vector2 OpeningMin, Vector2 OpeningMax);
+
+    /// <summary>Starts over for a client who sat down, in the photo's framing.</summary>
+    public void Begin(Transform client, Framing framing)
     {
         Discard();
-        (_client, _offset, _size) = (client, offset, size);
+        (_client, _framing) = (client, framing);
+        var size = framing.Size;
         int width = Math.Max(1, (int)MathF.Round(size.X * PixelsPerUnit)), height = Math.Max(1, (int)MathF.Round(size.Y * PixelsPerUnit));
         if ((width, height) != (_width, _height)) _spare.Clear();
         (_width, _height) = (width, height);
@@ -89,13 +96,18 @@ public sealed class TimeLapse : Component
         }
         if (_client == null || _paused || _waiting || Runtime.Time.Time < _next) return;
         _next += _pace;
-        var at = _client.Position;
-        var centre = new Vector2(at.X, at.Y) + _offset;
+        // The seat is where the client's parent holds them: they squirm about it, as in the photo's frame.
+        var stand = _client.Parent!;
+        var seat = stand.TransformPoint(Vector2.Zero);
+        var size = _framing.Size;
         // Drawn at the screen's own scale, so the art already made for the screen serves and nothing is rasterized anew.
         float screenScale = _camera.View.PixelsPerUnit;
-        if (_shot == null || _shot.Size != _size || MathF.Abs(_shot.Width - _size.X * screenScale) > 1)
-            _shot = new SnapshotRequest(_camera, centre, _size, screenScale, _hiddenLayers);
-        _shot.Centre = centre;
+        if (_shot == null || _shot.Size != size || MathF.Abs(_shot.Width - size.X * screenScale) > 1)
+            _shot = new SnapshotRequest(_camera, seat, size, screenScale, _hiddenLayers);
+        _shot.Centre = seat + _framing.Centre;
+        _shot.Subject = stand;
+        _shot.Backdrop = _framing.Frame;
+        _shot.Clip = new RenderClip(Matrix3x2.CreateTranslation(seat), _framing.OpeningMin, _framing.OpeningMax);
         Runtime.RequestSnapshot(_shot);
         _waiting = true;
     }

@@ -22,7 +22,7 @@ public static class SalonScene
         var hair = HairBuilder.Build(runtime, assets, ClientRig.HeadCentre);
         var menu = MenuButtonsBuilder.Build(runtime, assets);
         var booth = BoothBuilder.Build(runtime, assets, room.Tray, hair.Root);
-        var photos = PhotoKeeperBuilder.Build(runtime, assets, menu, room.PhotoBackdrops);
+        var photos = PhotoKeeperBuilder.Build(runtime, assets, menu, room.PhotoBackdrops, room.PhotoOpenings);
         var controllers = SalonControllersBuilder.Build(runtime, room, cast, hair, sound, menu, booth, photos);
         var tools = ToolsBuilder.Build(runtime, assets, room, hair, sound, controllers);
         var decor = DecorBuilder.Build(runtime, assets, room, tools, sound, controllers);

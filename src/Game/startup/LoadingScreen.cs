@@ -241,7 +241,8 @@ public sealed class LoadingScreen : Component
 
     protected override void Update()
     {
-        if (Runtime.Pointer.AnyKey && step == LoadingStep.Selection) lastIdleTime = EngineTime;
+        // Behind an ad (or any overlay over the whole screen) no grown-up sees the gate: the idle count waits.
+        if ((Runtime.Pointer.AnyKey || Runtime.Overlays.AnyUp) && step == LoadingStep.Selection) lastIdleTime = EngineTime;
         // Without a network the gate waits for the grown-up for ever.
         if (Runtime.Platform.Reachability == NetworkReachability.NotReachable) return;
         if (EngineTime - lastIdleTime > IdleTimeoutSeconds && step == LoadingStep.Selection)

@@ -25,7 +25,7 @@ internal sealed record ShownAd(AdSlot Slot, AdInfo Info, float ShownAt);
 /// full-screen ad is up, and presses that begin on a banner or medium rectangle. A press it takes stays
 /// its own until released, so the game never sees half of it.
 /// </summary>
-internal sealed class AdScreen : IPointerClaim
+internal sealed class AdScreen : IPointerClaim, IFullScreenOverlay
 {
     private const float BannerWidth = 320, BannerHeight = 50, MRecWidth = 300, MRecHeight = 250, CloseSize = 64, Margin = 16;
 
@@ -47,6 +47,8 @@ internal sealed class AdScreen : IPointerClaim
     }
 
     public ShownAd? Fullscreen { get; set; }
+
+    public bool IsUp => Fullscreen != null;
     public float CloseCountdown { get; init; }
 
     /// <summary>The views drawn now: created, shown and holding an ad.</summary>

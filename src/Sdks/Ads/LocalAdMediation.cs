@@ -32,6 +32,7 @@ public sealed class LocalAdMediation : IAdMediation
         _screen = new AdScreen(runtime, Clicked, CloseFullscreen) { CloseCountdown = (float)settings.AdCloseCountdownSeconds };
         _overlaid = overlay != null;
         overlay?.Add(_screen);
+        runtime.Overlays.Add(_screen);
     }
 
     public event Action<SdkConfiguration>? OnSdkInitializedEvent;

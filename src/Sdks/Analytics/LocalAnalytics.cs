@@ -4,13 +4,24 @@ using System.Text.Json;
 namespace LittleSalon.Sdks;
 
 /// <summary>
-/// The analytics platform kept on this machine: each event is one JSON line appended to a file in the
-/// player's data folder (never sent anywhere); the dependency check answers the status from the settings.
+/// The analytics platform kept on this machine: each event is one JSON line added to a file in the player's
+/// data folder (never sent anywhere); the dependency check answers the status from the settings.
 /// </summary>
+/// <remarks>
+/// A line goes in whole or not at all, also with another game writing the same file (see <see cref="AppendedFile"/>).
+/// An event that cannot be written (a full disk, something other than a file in its place) is kept, as a
+/// real SDK keeps what it cannot send, and written before the next one once writing works again; one
+/// warning says so, and one line when it works again.
+/// </remarks>
 public sealed class LocalAnalytics(Runtime runtime, SdkSettings settings, IAnswerSchedule answers, string? eventsFile) : IAnalytics
 {
     public const string FileName = "analytics.jsonl";
 
+    /// <summary>Events kept while they cannot be written; past this, the oldest go, so a disk full for good cannot fill the memory too.</summary>
+    public const int MaxKeptEvents = 10_000;
+
+    private readonly Queue<string> _unwritten = new();
+    private AppendedFile? _file;
     private bool _writeFailed;
 
     public string? EventsFile => eventsFile;
@@ -23,18 +34,32 @@ public sealed class LocalAnalytics(Runtime runtime, SdkSettings settings, IAnswe
         return done.Task;
     }
 
+    /// <summary>Events made but not written yet, oldest first.</summary>
+    public int KeptEvents => _unwritten.Count;
+
     public void LogEvent(string name, params AnalyticsParameter[] parameters)
     {
         if (eventsFile == null) return;
+        if (_unwritten.Count == MaxKeptEvents) _unwritten.Dequeue();
+        _unwritten.Enqueue(Line(runtime.Time.UtcNow, name, parameters) + "\n");
         try
         {
-            File.AppendAllText(eventsFile, Line(runtime.Time.UtcNow, name, parameters) + "\n");
+            _file ??= new AppendedFile(eventsFile);
+            int kept = _unwritten.Count - 1;
+            while (_unwritten.TryPeek(out var line))
+            {
+                _file.Append(Encoding.UTF8.GetBytes(line));
+                _unwritten.Dequeue();
+            }
+            if (!_writeFailed) return;
+            _writeFailed = false;
+            runtime.Log.Info($"Analytics stand-in: events are written to {eventsFile} again, the {kept} kept meanwhile first");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (_writeFailed) return;
             _writeFailed = true;
-            runtime.Log.Warning($"Analytics stand-in: events could not be written to {eventsFile} ({e.Message}); events that cannot be written are dropped");
+            runtime.Log.Warning($"Analytics stand-in: events could not be written to {eventsFile} ({e.Message}); they are kept (up to {MaxKeptEvents}) and written once it works again");
         }
     }
 

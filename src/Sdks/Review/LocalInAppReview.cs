@@ -53,6 +53,7 @@ public sealed class LocalInAppReview : IInAppReview
                 _runtime.KeepAcrossSceneLoads(holder);
                 _dialog = holder.AddComponent(new ReviewDialog { WatchPointer = _overlay == null });
                 _overlay?.Add(_dialog);
+                _runtime.Overlays.Add(_dialog);
             }
             _dialog.Open(stars => operation.Complete(null, ReviewErrorCode.NoError));
         });

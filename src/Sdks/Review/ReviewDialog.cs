@@ -3,19 +3,21 @@ using System.Numerics;
 namespace LittleSalon.Sdks;
 
 /// <summary>
-/// The review stand-in's dialog, a card at the bottom of the screen as the store draws it: five numbered
-/// stars to choose from, "Not now" and "Submit". While it is up it takes every press, so the game underneath
+/// The review stand-in's dialog, a card at the bottom of the screen as the store draws it: five stars to
+/// choose from, "Not now" and "Submit". While it is up it takes every press, so the game underneath
 /// sees none; a choice made here is only logged.
 /// </summary>
-public sealed class ReviewDialog : Component, IPointerClaim
+public sealed class ReviewDialog : Component, IPointerClaim, IFullScreenOverlay
 {
     private static readonly Colour Shade = new(0.1f, 0.08f, 0.15f, 0.45f);
     private static readonly Colour Card = Colour.White;
     private static readonly Colour Ink = Colour.FromHex("#3B3350");
     private static readonly Colour Soft = Colour.FromHex("#8A83A0");
-    private static readonly Colour Gold = Colour.FromHex("#F4B400");
     private static readonly Colour Pale = Colour.FromHex("#ECE8F3");
     private static readonly Colour Green = Colour.FromHex("#1E8E5A");
+
+    private static readonly Sprite StarOn = new("svg/sdks/review_star_on.svg", Vector2.One);
+    private static readonly Sprite StarOff = new("svg/sdks/review_star_off.svg", Vector2.One);
 
     private readonly GuiStyle _box = new();
     private readonly GuiStyle _text = new() { Alignment = TextAlign.MiddleCenter, TextColor = Ink };
@@ -27,6 +29,8 @@ public sealed class ReviewDialog : Component, IPointerClaim
     internal bool WatchPointer;
 
     public bool IsOpen => _closed != null;
+
+    bool IFullScreenOverlay.IsUp => IsOpen;
 
     /// <summary>Stars chosen so far, 0 to 5.</summary>
     public int Stars { get; private set; }
@@ -96,11 +100,7 @@ public sealed class ReviewDialog : Component, IPointerClaim
         Box(gui, card, Card);
         Text(gui, card with { Y = card.Y + 18 * scale, Height = 44 * scale }, "Enjoying Little Salon?", 30 * scale, Ink);
         Text(gui, card with { Y = card.Y + 62 * scale, Height = 34 * scale }, "Tap the stars to rate it.", 20 * scale, Soft);
-        for (int i = 0; i < stars.Length; i++)
-        {
-            Box(gui, stars[i], i < Stars ? Gold : Pale);
-            Text(gui, stars[i], $"{i + 1}", 30 * scale, i < Stars ? Colour.White : Soft);
-        }
+        for (int i = 0; i < stars.Length; i++) gui.Image(stars[i], i < Stars ? StarOn : StarOff, Colour.White);
         Box(gui, notNow, Pale);
         Text(gui, notNow, "Not now", 22 * scale, Ink);
         Box(gui, submit, Stars > 0 ? Green : Pale);

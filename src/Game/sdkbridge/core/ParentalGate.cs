@@ -7,7 +7,7 @@ namespace KPlugins.Core;
 /// Stands between the child and any link that would leave the game: a grown-up must pick the sum of two
 /// two-digit numbers among four answers. Only http and https links get this far; anything else is refused.
 /// </summary>
-public sealed class ParentalGate : Component
+public sealed class ParentalGate : Component, IFullScreenOverlay
 {
     public const int ChoiceCount = 4;
 
@@ -26,8 +26,14 @@ public sealed class ParentalGate : Component
     private long _openedInFrame;
 
     public bool IsOpen => _link != null;
+
+    bool IFullScreenOverlay.IsUp => IsOpen;
     public string Question { get; private set; } = "";
     public IReadOnlyList<int> Choices => _choices;
+
+    protected override void Awake() => Runtime.Overlays.Add(this);
+
+    protected override void OnDestroy() => Runtime.Overlays.Remove(this);
 
     public static bool IsWebLink(string link) =>
         Uri.TryCreate(link, UriKind.Absolute, out var uri) && uri.Host.Length > 0

@@ -1,0 +1,107 @@
+// Plays the built game for a long while with a monkey's pointer script and watches its memory, to see
+// that it stays flat: the resident size every 10 s, then where it started, where it settled after the
+// first minute and where it ended.
+//
+//   dotnet run tools/Soak/Soak.cs -- play <minutes> [data folder]     taps and strokes all over the window
+//   dotnet run tools/Soak/Soak.cs -- resize <minutes> [data folder]   the same, resizing every 10 s and F11 now and then
+//
+// Needs a display (xvfb-run -a -s "-screen 0 2560x1440x24" ...) and the game built (dotnet build src/Desktop).
+// The monkey is seeded, so a soak plays the same each time. Its samples go to soak-<mode>.csv in the data folder.
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+if (args is not [("play" or "resize") and var mode, var minutesText, ..] || !int.TryParse(minutesText, out int minutes) || minutes < 2)
+{
+    Console.Error.WriteLine("usage: Soak.cs play|resize <minutes, at least 2> [data folder]");
+    return 2;
+}
+var root = FindRoot();
+var dll = Path.Combine(root, "src/Desktop/bin/Debug/net10.0/LittleSalon.Desktop.dll");
+if (!File.Exists(dll))
+{
+    Console.Error.WriteLine($"The game is not built at {dll}: dotnet build src/Desktop");
+    return 1;
+}
+var data = args.Length > 2 ? Path.GetFullPath(args[2]) : Directory.CreateTempSubdirectory("little-salon-soak-").FullName;
+Directory.CreateDirectory(data);
+// The age gate passed already: the monkey plays rather than picks years.
+File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "select_age": 1 }""");
+var script = Path.Combine(data, $"soak-{mode}.txt");
+File.WriteAllText(script, Monkey(minutes * 60 * 60, resizing: mode == "resize"));
+
+var game = Process.Start(new ProcessStartInfo("dotnet", [dll, "--script", script, "--data-dir", data, "--pictures-dir", Path.Combine(data, "pictures")])
+{
+    RedirectStandardOutput = true,
+    Environment = { ["LITTLESALON_AD_AUTO_CLOSE_SECONDS"] = "8" },
+})!;
+var lines = game.StandardOutput.ReadToEndAsync();
+var samples = new List<(double Seconds, double Megabytes)>();
+using var csv = new StreamWriter(Path.Combine(data, $"soak-{mode}.csv")) { AutoFlush = true };
+csv.WriteLine("seconds,resident MB");
+var clock = Stopwatch.StartNew();
+while (!game.WaitForExit(TimeSpan.FromSeconds(10)))
+{
+    if (Resident(game.Id) is not { } megabytes) continue;
+    samples.Add((clock.Elapsed.TotalSeconds, megabytes));
+    csv.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{clock.Elapsed.TotalSeconds:0},{megabytes:0.0}"));
+}
+var output = await lines;
+Console.WriteLine(string.Join('\n', output.Split('\n').Where(l => l.StartsWith("[Error]") || l.StartsWith("[Warning]")).Distinct().Take(20)));
+if (samples.Count < 7)
+{
+    Console.Error.WriteLine($"The game ended after {clock.Elapsed.TotalSeconds:0} s (exit code {game.ExitCode}), too soon to tell");
+    return 1;
+}
+double start = samples[0].Megabytes, settled = samples.First(s => s.Seconds >= 60).Megabytes, end = samples[^1].Megabytes, peak = samples.Max(s => s.Megabytes);
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"{mode}, {clock.Elapsed.TotalMinutes:0} min: start {start:0} MB, settled after a minute {settled:0} MB, end {end:0} MB ({(end / settled - 1) * 100:+0.0;-0.0}%), peak {peak:0} MB; exit code {game.ExitCode}"));
+return game.ExitCode;
+
+// Every 40 frames a tap somewhere or a stroke across the middle; resizing, a new window size every 10 s and full
+// screen now and then, back at the start size for the last two minutes, where memory is compared.
+static string Monkey(int frames, bool resizing)
+{
+    int resizesEnd = frames - 2 * 60 * 60;
+    var random = new Random(20);
+    var text = new StringBuilder();
+    (int W, int H)[] sizes = [(1280, 720), (1920, 1080), (960, 540), (1600, 900), (800, 600), (2560, 1440)];
+    var (w, h) = sizes[0];
+    for (int frame = 40; frame < frames - 40; frame += 40)
+    {
+        if (resizing && frame % 600 == 0 && frame <= resizesEnd)
+        {
+            (w, h) = frame == resizesEnd ? sizes[0] : sizes[frame / 600 % sizes.Length];
+            text.Append(CultureInfo.InvariantCulture, $"{frame} size {w} {h}\n");
+        }
+        // Full screen for five seconds, then the window again.
+        if (resizing && frame % 6000 == 0 && frame < resizesEnd) text.Append(CultureInfo.InvariantCulture, $"{frame} fullscreen\n{frame + 300} fullscreen\n");
+        float x = random.NextSingle() * w, y = random.NextSingle() * h;
+        if (random.Next(10) < 6)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"{frame} press {x:0} {y:0}\n{frame + 2} release {x:0} {y:0}\n");
+            continue;
+        }
+        float toX = w * (0.2f + 0.6f * random.NextSingle()), toY = h * (0.2f + 0.5f * random.NextSingle());
+        text.Append(CultureInfo.InvariantCulture, $"{frame} press {x:0} {y:0}\n");
+        for (int i = 1; i <= 30; i++)
+            text.Append(CultureInfo.InvariantCulture, $"{frame + i} move {x + (toX - x) * i / 30:0} {y + (toY - y) * i / 30:0}\n");
+        text.Append(CultureInfo.InvariantCulture, $"{frame + 32} release {toX:0} {toY:0}\n");
+    }
+    text.Append(CultureInfo.InvariantCulture, $"{frames} end\n");
+    return text.ToString();
+}
+
+static double? Resident(int pid)
+{
+    try
+    {
+        var line = File.ReadLines($"/proc/{pid}/status").FirstOrDefault(l => l.StartsWith("VmRSS:"));
+        return line == null ? null : double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024;
+    }
+    catch (IOException) { return null; }
+}
+
+// The repository this file is in, two folders up.
+static string FindRoot([System.Runtime.CompilerServices.CallerFilePath] string source = "") =>
+    Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", ".."));
