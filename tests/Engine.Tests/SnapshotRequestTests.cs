@@ -34,4 +34,39 @@ public class SnapshotRequestTests
         world.Runtime.Render(renderer);
         Assert.False(request.Taken);
     }
+
+    [Fact]
+    public void A_snapshot_of_a_subject_draws_its_backdrop_whole_then_only_the_subject_cut_to_its_clip()
+    {
+        using var world = new TestWorld();
+        var camera = world.AddCamera();
+        var subject = world.Runtime.CreateObject("Subject");
+        subject.AddComponent<SpriteRenderer>().Sprite = new Sprite("svg/subject.svg", Vector2.One);
+        var worn = world.Runtime.CreateObject("Worn", subject.Transform);
+        worn.AddComponent(new SpriteRenderer { Sprite = new Sprite("svg/worn.svg", Vector2.One), SortingOrder = 1 });
+        world.Runtime.CreateObject("Aside").AddComponent<SpriteRenderer>().Sprite = new Sprite("svg/aside.svg", Vector2.One);
+        world.Step();
+        var backdrop = new Sprite("svg/backdrop.svg", new Vector2(2, 1));
+        var cut = new RenderClip(Matrix3x2.Identity, new Vector2(-1, -1), new Vector2(1, 1));
+        var request = new SnapshotRequest(camera, new Vector2(3, 0), new Vector2(8, 4), 10, hiddenLayers: 0)
+        {
+            Subject = subject.Transform,
+            Backdrop = backdrop,
+            Clip = cut,
+        };
+        world.Runtime.RequestSnapshot(request);
+        var renderer = new RecordingRenderer();
+        world.Runtime.Render(renderer);
+
+        // The frame's own drawing comes first and shows all three; the snapshot follows its end of the immediate pass.
+        var snapshot = renderer.Calls.SkipWhile(c => c is not SpriteCall { Sprite.Path: "svg/backdrop.svg" }).TakeWhile(c => c is not EndCall).ToList();
+        Assert.Equal(5, snapshot.Count);
+        var first = Assert.IsType<SpriteCall>(snapshot[0]);
+        // Stretched from its 2 x 1 over the 8 x 4 rectangle, centred on it.
+        Assert.Equal(new Vector2(-1, -2), Vector2.Transform(new Vector2(-1, -0.5f), first.World));
+        Assert.Equal(new Vector2(7, 2), Vector2.Transform(new Vector2(1, 0.5f), first.World));
+        Assert.Equal(new ClipCall(cut), snapshot[1]);
+        Assert.Equal(["svg/subject.svg", "svg/worn.svg"], snapshot.Skip(2).Take(2).Select(c => ((SpriteCall)c).Sprite.Path));
+        Assert.Equal(new ClipCall(null), snapshot[4]);
+    }
 }
