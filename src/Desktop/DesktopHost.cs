@@ -176,6 +176,7 @@ public static class DesktopHost
             runtime.Screen.Height = recordedSize?.Height ?? window.Height;
             bool? paused = script != null ? script.PausedAt(frame) : window.MinimizedChanged(out bool minimized) ? minimized : null;
             if (paused is { } p) runtime.SetApplicationPaused(p);
+            runtime.Music.Away = window.Away;
             float step = pace.TimeStep(frame);
             recorder?.BeginFrame(frame, step, (runtime.Screen.Width, runtime.Screen.Height), fullscreen, paused);
             try { runtime.Step(step); }

@@ -22,6 +22,7 @@ public sealed partial class Runtime
             Scheduler.Tick();
             MainThread.Drain(Log);
             RunSystems();
+            Music.Update(Time.DeltaTime);
         }
         finally
         {
