@@ -27,6 +27,7 @@ public sealed class DesktopPlatform(string packageIdentifier, string deviceUniqu
     public bool QuitRequested { get; private set; }
 
     public void OpenUrl(string url) => urls.Open(url);
+    public void OpenFolder(string path) => urls.OpenFolder(path);
     public void Quit() => QuitRequested = true;
 
     public static RuntimePlatform CurrentPlatform() =>

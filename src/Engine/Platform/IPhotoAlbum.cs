@@ -3,6 +3,9 @@ namespace LittleSalon.Engine;
 /// <summary>Where the game keeps the photos it takes for the family: a pictures folder on a desktop.</summary>
 public interface IPhotoAlbum
 {
+    /// <summary>The folder the photos go to, for the grown-ups to find them.</summary>
+    string Folder { get; }
+
     /// <summary>
     /// Keeps the photo under a name made of <paramref name="name"/>, and beside it, under the same name, the
     /// visit's time-lapse (its frames in order, ending on the photo; none when empty). Failures are the album's to report.
@@ -18,6 +21,8 @@ public sealed class MemoryPhotoAlbum : IPhotoAlbum
 
     public IReadOnlyList<(string Name, Picture Photo)> Kept => _kept;
     public IReadOnlyList<(string Name, IReadOnlyList<Picture> Frames)> TimeLapses => _timeLapses;
+
+    public string Folder { get; set; } = "/home/player/Pictures/Little Salon";
 
     public void Keep(Picture photo, string name, IReadOnlyList<Picture> timeLapse)
     {

@@ -28,6 +28,6 @@ public static class SalonScene
         var tools = ToolsBuilder.Build(runtime, assets, room, hair, sound, controllers);
         var decor = DecorBuilder.Build(runtime, assets, room, tools, sound, controllers);
         var scroll = CameraScrollBuilder.Build(runtime, room, hair, decor.Colliders, controllers);
-        InterfaceBuilder.Build(runtime, scroll, controllers, sound);
+        InterfaceBuilder.Build(runtime, scroll, controllers, sound, menu.Corner);
     }
 }
