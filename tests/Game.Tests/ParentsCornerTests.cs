@@ -122,6 +122,6 @@ public class ParentsCornerTests
 
     [Theory]
     [InlineData("/home/ana/Pictures/Little Salon", "/home/ana/Pictures/Little Salon")]
-    [InlineData("/home/someone-with-a-long-name/Pictures/Holidays and more/Little Salon", "…a-long-name/Pictures/Holidays and more/Little Salon")]
+    [InlineData("/home/someone-with-a-long-name/Pictures/Holidays and more/Little Salon", "...long-name/Pictures/Holidays and more/Little Salon")]
     public void A_long_folder_path_keeps_its_end_on_the_card(string path, string shown) => Assert.Equal(shown, ParentsCorner.Shortened(path));
 }

@@ -117,5 +117,5 @@ public sealed class ParentsCorner : Component, IFullScreenOverlay
         gui.Label(rect, text, style);
     }
 
-    internal static string Shortened(string path) => path.Length <= PathCharacters ? path : "…" + path[^(PathCharacters - 1)..];
+    internal static string Shortened(string path) => path.Length <= PathCharacters ? path : "..." + path[^(PathCharacters - 3)..];
 }

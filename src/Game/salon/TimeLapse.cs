@@ -5,8 +5,9 @@ namespace LittleSalon.Game;
 
 /// <summary>
 /// Small snapshots of the client in the photo's framing (the photo's frame around them, and they cut to
-/// its opening, though they sit in the chair), at a steady pace in game time from the moment they sit down. At <see cref="MaxFrames"/> every other one goes and the pace halves, so a long visit
-/// stays a bounded handful of pictures covering all of it. Its pictures are made when the client sits down
+/// its opening, though they sit in the chair), at a steady pace in game time from the moment they sit
+/// down. At <see cref="MaxFrames"/> every other one goes and the pace halves, so a long visit stays a
+/// bounded handful of pictures covering all of it. Its pictures are made when the client sits down
 /// and drawn over again and again, so the frames of the visit allocate nothing.
 /// </summary>
 public sealed class TimeLapse : Component
