@@ -8,21 +8,16 @@ namespace LittleSalon.Desktop;
 /// <summary>
 /// The sound device through Raylib. Each clip is loaded once; plays of the same clip that overlap get
 /// their own voice (a sound alias sharing the clip's samples). Raylib sounds cannot loop, so looping
-/// voices are restarted by <see cref="Update"/> when they run out. Music is streamed instead: Raylib's
-/// stream reads on from the file's first sample in the same buffer when it reaches the end, so a tune
-/// made to loop has no gap there; <see cref="Update"/> keeps its buffers filled.
+/// voices are restarted by <see cref="Update"/> when they run out. Music is streamed instead (see its part).
 /// </summary>
 public sealed partial class RaylibAudio(IAssetSource assets, EngineLog log) : IAudioBackend, IDisposable
 {
     /// <summary>At most this many overlapping plays of one clip; another play cuts off the oldest.</summary>
     public const int VoicesPerClip = 8;
 
-    /// <summary>Each of a music stream's two buffers, in samples.</summary>
-    private const int MusicBufferFrames = 16384;
 
     private readonly Dictionary<string, ClipVoices?> _clips = new(StringComparer.Ordinal);
     private readonly List<Slot> _slots = new();
-    private readonly List<MusicVoice> _music = new();
     private readonly SilentAudio _silence = new();
     private long _starts;
 
@@ -69,62 +64,12 @@ public sealed partial class RaylibAudio(IAssetSource assets, EngineLog log) : IA
         return new Voice(slot, slot.Generation);
     }
 
-    public unsafe IMusicVoice PlayMusic(AudioClip clip, float volume)
-    {
-        byte[] bytes;
-        try
-        {
-            bytes = assets.ReadBytes(clip.Path);
-            WavFile.Length(bytes, clip.Path);
-        }
-        catch (InvalidDataException e)
-        {
-            log.Error(e.Message);
-            return _silence.PlayMusic(clip, volume);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            log.Error($"Music '{clip.Path}' could not be loaded: {e.Message}");
-            return _silence.PlayMusic(clip, volume);
-        }
-        // The stream reads the file where it lies for as long as it plays: a copy the collector never moves.
-        var data = (byte*)NativeMemory.Alloc((nuint)bytes.Length);
-        bytes.CopyTo(new Span<byte>(data, bytes.Length));
-        Music music;
-        // Buffers of about a second and a half, not Raylib's 60 ms: a frame held up (a scene being built)
-        // must not leave the tune without samples, which would be a gap and a click.
-        Raylib.SetAudioStreamBufferSizeDefault(MusicBufferFrames);
-        fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data, bytes.Length);
-        Raylib.SetAudioStreamBufferSizeDefault(0);
-        if (!Raylib.IsMusicValid(music))
-        {
-            NativeMemory.Free(data);
-            log.Error($"Music '{clip.Path}' could not be loaded");
-            return _silence.PlayMusic(clip, volume);
-        }
-        music.Looping = true;
-        Raylib.SetMusicVolume(music, Math.Clamp(volume, 0f, 1f));
-        Raylib.PlayMusicStream(music);
-        var voice = new MusicVoice(music, data);
-        _music.Add(voice);
-        return voice;
-    }
-
-    /// <summary>Once per frame: restarts looping voices that reached their end, and streams the music on.</summary>
+    /// <summary>Once per frame: restarts looping voices that reached their end, and lets a stopped tune go.</summary>
     public void Update()
     {
         foreach (var slot in _slots)
             if (slot.Loop && !Raylib.IsSoundPlaying(slot.Sound)) Raylib.PlaySound(slot.Sound);
-        for (int i = _music.Count - 1; i >= 0; i--)
-        {
-            var voice = _music[i];
-            if (voice.IsPlaying) Raylib.UpdateMusicStream(voice.Music);
-            else
-            {
-                voice.Unload();
-                _music.RemoveAt(i);
-            }
-        }
+        if (_tune is { IsPlaying: false }) ReleaseTune();
     }
 
     private ClipVoices? Voices(AudioClip clip)
@@ -160,8 +105,7 @@ public sealed partial class RaylibAudio(IAssetSource assets, EngineLog log) : IA
 
     public void Dispose()
     {
-        foreach (var voice in _music) voice.Unload();
-        _music.Clear();
+        ReleaseTune();
         foreach (var voices in _clips.Values) voices?.Unload();
         _clips.Clear();
         _slots.Clear();
@@ -226,39 +170,6 @@ public sealed partial class RaylibAudio(IAssetSource assets, EngineLog log) : IA
             if (!Current) return;
             slot.Loop = false;
             Raylib.StopSound(slot.Sound);
-        }
-    }
-
-    private sealed unsafe class MusicVoice(Music music, byte* data) : IMusicVoice
-    {
-        public readonly Music Music = music;
-
-        public bool IsPlaying { get; private set; } = true;
-
-        public float Volume { set => Raylib.SetMusicVolume(Music, Math.Clamp(value, 0f, 1f)); }
-
-        public bool Paused
-        {
-            set
-            {
-                if (value) Raylib.PauseMusicStream(Music);
-                else Raylib.ResumeMusicStream(Music);
-            }
-        }
-
-        /// <summary>Silent at once; its stream goes at the next <see cref="Update"/>.</summary>
-        public void Stop()
-        {
-            if (!IsPlaying) return;
-            IsPlaying = false;
-            Raylib.StopMusicStream(Music);
-        }
-
-        public void Unload()
-        {
-            Stop();
-            Raylib.UnloadMusicStream(Music);
-            NativeMemory.Free(data);
         }
     }
 }
