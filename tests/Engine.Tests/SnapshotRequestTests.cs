@@ -69,4 +69,38 @@ public class SnapshotRequestTests
         Assert.Equal(["svg/subject.svg", "svg/worn.svg"], snapshot.Skip(2).Take(2).Select(c => ((SpriteCall)c).Sprite.Path));
         Assert.Equal(new ClipCall(null), snapshot[4]);
     }
+
+    [Fact]
+    public void A_snapshot_of_a_subject_asked_again_and_again_allocates_nothing()
+    {
+        using var world = new TestWorld();
+        var camera = world.AddCamera();
+        var subject = world.Drawn("subject", 0);
+        world.Drawn("worn", 1, subject.Transform);
+        var clipped = world.Runtime.CreateObject("Clipped", subject.Transform);
+        clipped.AddComponent(new ClipArea { Size = Vector2.One }); // a clip area of its own inside the subject
+        world.Drawn("inside", 2, clipped.Transform);
+        world.Drawn("aside", 3);
+        world.Step();
+        var request = new SnapshotRequest(camera, Vector2.Zero, new Vector2(4, 3), 10, hiddenLayers: 0)
+        {
+            Subject = subject.Transform,
+            Backdrop = new Sprite("backdrop.svg", Vector2.One),
+        };
+        var renderer = new DiscardingRenderer();
+        void Frame(int i)
+        {
+            request.Centre = new Vector2(i % 7, 0);
+            request.Clip = new RenderClip(System.Numerics.Matrix3x2.CreateTranslation(i % 5, 0), -Vector2.One, Vector2.One);
+            world.Runtime.RequestSnapshot(request);
+            world.Step();
+            world.Runtime.Render(renderer);
+        }
+        for (int i = 0; i < 60; i++) Frame(i);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Frame(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(request.Taken);
+    }
 }
