@@ -15,6 +15,9 @@ internal sealed class BenchAudio(IClock clock) : IAudioBackend
         return voice;
     }
 
+    /// <summary>The salon's tune, whose streaming is the host's cost.</summary>
+    public IMusicVoice PlayMusic(AudioClip clip, float volume) => new SimulatedMusic(clip) { Volume = volume };
+
     private sealed class Voice(IClock clock, float length) : IAudioVoice
     {
         private double _start;

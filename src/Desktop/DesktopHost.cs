@@ -75,6 +75,8 @@ public static class DesktopHost
         }
         using var recording = recorder;
         var input = new OverlayInput(recorder ?? source);
+        // The run ends only once the time-lapses being written are on disk.
+        using var album = new PictureFolderAlbum(PictureFolderAlbum.Resolve(options.PicturesDir, environment, log), log);
         var runtime = new Runtime(new RuntimeOptions
         {
             Clock = pace.Clock,
@@ -84,7 +86,7 @@ public static class DesktopHost
             // A recorded visit plays from the settings it was played with, and leaves this player's own alone.
             Store = script?.IsRecording == true ? Replayed(script.Saved) : savedStore,
             Platform = platform,
-            Photos = new PictureFolderAlbum(PictureFolderAlbum.Resolve(options.PicturesDir, environment, log), log),
+            Photos = album,
             Audio = audio ?? (IAudioBackend)new SilentAudio(),
             Assets = assets,
             Log = log,
@@ -180,6 +182,7 @@ public static class DesktopHost
             runtime.Screen.Height = recordedSize?.Height ?? window.Height;
             bool? paused = script != null ? script.PausedAt(frame) : window.MinimizedChanged(out bool minimized) ? minimized : null;
             if (paused is { } p) runtime.SetApplicationPaused(p);
+            runtime.Music.Away = window.Away;
             float step = pace.TimeStep(frame);
             recorder?.BeginFrame(frame, step, (runtime.Screen.Width, runtime.Screen.Height), fullscreen, paused);
             try { runtime.Step(step); }

@@ -43,6 +43,9 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowSize(width, height);
     }
 
+    /// <summary>Minimized, or another window has the focus: the player is not here to listen.</summary>
+    public bool Away => Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+
     /// <summary>True once when the window was minimized or restored since the last call.</summary>
     public bool MinimizedChanged(out bool minimized)
     {

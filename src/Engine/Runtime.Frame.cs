@@ -22,6 +22,7 @@ public sealed partial class Runtime
             Scheduler.Tick();
             MainThread.Drain(Log);
             RunSystems();
+            Music.Update(Time.DeltaTime);
         }
         finally
         {
@@ -198,21 +199,28 @@ public sealed partial class Runtime
     public SnapshotRequest RequestSnapshot(Camera camera, Vector2 centre, Vector2 size, float pixelsPerUnit, int hiddenLayers = 0)
     {
         var request = new SnapshotRequest(camera, centre, size, pixelsPerUnit, hiddenLayers);
-        _snapshots.Add(request);
+        RequestSnapshot(request);
         return request;
     }
+
+    /// <summary>Asks the next <see cref="Render"/> for the request (again): drawn into its picture, <see cref="SnapshotRequest.Taken"/> once done.</summary>
+    public void RequestSnapshot(SnapshotRequest request)
+    {
+        request.Taken = false;
+        if (!_snapshots.Contains(request)) _snapshots.Add(request);
+    }
+
+    /// <summary>Takes back a snapshot asked for and not yet drawn; it is then never taken.</summary>
+    public void CancelSnapshot(SnapshotRequest request) => _snapshots.Remove(request);
 
     private void TakeSnapshots(IRenderer renderer, RenderQueue queue)
     {
         if (_snapshots.Count == 0) return;
-        foreach (var request in _snapshots) request.Picture = Snapshot(renderer, queue, request);
+        foreach (var request in _snapshots)
+        {
+            request.Picture = renderer.Snapshot(request.View, request.Camera.Background, request.Draw(renderer, queue), request.Picture);
+            request.Taken = true;
+        }
         _snapshots.Clear();
-    }
-
-    // Apart, so the drawing callback is made only when a snapshot is wanted and a steady frame allocates nothing.
-    private static Picture Snapshot(IRenderer renderer, RenderQueue queue, SnapshotRequest request)
-    {
-        int mask = request.Camera.CullingMask & ~request.HiddenLayers;
-        return renderer.Snapshot(request.View, request.Camera.Background, () => queue.DrawLayers(renderer, mask));
     }
 }

@@ -17,7 +17,7 @@ namespace LittleSalon.Engine;
 /// after it, release;</item>
 /// <item>start of components not started yet, then every live component's per-frame update;</item>
 /// <item>routines waiting on game time, then delayed and repeating calls, then work posted from other threads (<see cref="MainThread"/>);</item>
-/// <item>engine systems: animators, particles, trails;</item>
+/// <item>engine systems: animators, particles, trails, the music's fades;</item>
 /// <item>end of frame: destroyed objects are removed, a requested scene load happens.</item>
 /// </list>
 /// Drawing is <see cref="Render"/>: camera by camera from the lowest <see cref="Camera.Depth"/> up, each
@@ -66,6 +66,7 @@ public sealed partial class Runtime
         Platform = options.Platform;
         Photos = options.Photos;
         Audio = options.Audio ?? new SimulatedAudio(options.Clock);
+        Music = new MusicPlayer(Audio);
         _assets = options.Assets;
         Diagnostics = options.Diagnostics;
         _maxPhysicsSteps = Math.Max(1, options.MaxPhysicsStepsPerFrame);
@@ -84,6 +85,12 @@ public sealed partial class Runtime
     public IPlatform Platform { get; }
     public IPhotoAlbum Photos { get; }
     public IAudioBackend Audio { get; }
+
+    /// <summary>The background music, across scenes.</summary>
+    public MusicPlayer Music { get; }
+
+    /// <summary>Whether the sound cues (<see cref="AudioSource"/>) play; off, a source starts nothing.</summary>
+    public bool SoundsOn { get; set; } = true;
     public ScreenInfo Screen { get; } = new();
 
     /// <summary>The ads, dialogs and gates that can cover the whole game.</summary>

@@ -23,7 +23,8 @@ public sealed partial class AlsaCapture : IDisposable
         ConfigPath = _folder.File("asound.conf");
         File.WriteAllText(ConfigPath,
             "</usr/share/alsa/alsa.conf>\n" +
-            $"pcm.!default {{ type file; slave.pcm \"null\"; file \"{_pipe}\"; format \"wav\" }}\n");
+            // Through a converter to 16-bit samples: the file plugin writes an integer header even over float samples.
+            $"pcm.!default {{ type plug; slave {{ pcm {{ type file; slave.pcm \"null\"; file \"{_pipe}\"; format \"wav\" }}; format S16_LE }} }}\n");
         _reader = new Thread(ReadAll) { IsBackground = true, Name = "ALSA capture" };
         _reader.Start();
     }

@@ -136,19 +136,42 @@ public sealed class DataFileTests : IDisposable
     public void APhotoOntoAFullDiskIsOneWarningAndLeavesNoFileBehind()
     {
         using var disk = new SmallDisk();
-        var album = new PictureFolderAlbum(disk.Path, _log);
         disk.Fill();
-
-        album.Keep(new Picture(64, 64, new byte[64 * 64 * 4]), "little-salon-photo");
-        album.Keep(new Picture(64, 64, new byte[64 * 64 * 4]), "little-salon-photo");
+        using (var album = new PictureFolderAlbum(disk.Path, _log))
+        {
+            album.Keep(Blank(64, 64), "little-salon-photo", [Blank(16, 16)]);
+            album.Keep(Blank(64, 64), "little-salon-photo", [Blank(16, 16)]);
+        }
 
         Assert.StartsWith($"Photos cannot be kept in {disk.Path} (No space left on device", Assert.Single(_lines.TextsAt(LogLevel.Warning)));
         Assert.Single(_lines.Lines);
         Assert.Empty(Directory.GetFiles(disk.Path, "little-salon-*"));
 
         disk.Free();
-        new PictureFolderAlbum(disk.Path, _log).Keep(new Picture(64, 64, new byte[64 * 64 * 4]), "little-salon-photo");
-        using var kept = SkiaSharp.SKBitmap.Decode(Assert.Single(Directory.GetFiles(disk.Path, "little-salon-*")));
+        using (var album = new PictureFolderAlbum(disk.Path, _log)) album.Keep(Blank(64, 64), "little-salon-photo", [Blank(16, 16)]);
+        using var kept = SkiaSharp.SKBitmap.Decode(disk.File("little-salon-photo.png"));
         Assert.Equal((64, 64), (kept.Width, kept.Height));
+        Assert.Single(AnimatedPngReader.Read(disk.File("little-salon-photo.apng")).Frames);
     }
+
+    [SmallDiskFact]
+    public void ATimeLapseTooBigForTheDiskLeftIsOneWarningAndLeavesThePhotoAlone()
+    {
+        using var disk = new SmallDisk();
+        // Noise does not compress: four such frames are far more than the 64 KB disk, the blank photo far less.
+        var random = new Random(7);
+        var frames = Enumerable.Range(0, 4).Select(_ =>
+        {
+            var pixels = new byte[100 * 100 * 4];
+            random.NextBytes(pixels);
+            for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
+            return new Picture(100, 100, pixels);
+        }).ToArray();
+        using (var album = new PictureFolderAlbum(disk.Path, _log)) album.Keep(Blank(64, 64), "little-salon-photo", frames);
+
+        Assert.StartsWith($"Photos cannot be kept in {disk.Path} (No space left on device", Assert.Single(_lines.TextsAt(LogLevel.Warning)));
+        Assert.Equal(["little-salon-photo.png"], Directory.GetFiles(disk.Path).Select(Path.GetFileName));
+    }
+
+    private static Picture Blank(int width, int height) => new(width, height, new byte[width * height * 4]);
 }

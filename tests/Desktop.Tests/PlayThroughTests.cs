@@ -144,6 +144,18 @@ public class PlayThroughTests
         Assert.True(png.Fraction(new Vector2(570, 470), 15, HairPixels.Of(0)) > 0.3f, "the kept photo shows no dyed hair");
         Assert.True(png.Fraction(new Vector2(320, 550), 15, HairPixels.Of(6)) < 0.1f, "the kept photo shows the cut locks long");
         Assert.True(png.Fraction(new Vector2(450, 215), 25, Wool) > 0.5f, "the kept photo shows no beanie");
+
+        // Beside it, under its name, the visit's time-lapse: from the client sitting down with long dark hair
+        // to the photo, small, ending on the photo's beanie and dyed lock.
+        var lapse = AnimatedPngReader.Read(Path.ChangeExtension(kept[0], ".apng"));
+        Assert.Equal(lapse.DeclaredFrames, lapse.Frames.Count);
+        Assert.InRange(lapse.Frames.Count, 10, TimeLapse.MaxFrames);
+        Assert.All(lapse.Frames, f => Assert.Equal((216, 192), (f.Picture.Width, f.Picture.Height)));
+        var (first, last) = (lapse.Frames[0].Picture, lapse.Frames[^1].Picture);
+        static Vector2 Small(float x, float y) => new Vector2(x, y) * (216f / 900);
+        Assert.True(first.Fraction(Small(450, 215), 5, Wool) < 0.1f && last.Fraction(Small(450, 215), 5, Wool) > 0.5f, "the time-lapse does not go from no hat to the beanie");
+        Assert.True(first.Fraction(Small(570, 470), 4, HairPixels.Of(0)) < 0.1f && last.Fraction(Small(570, 470), 4, HairPixels.Of(0)) > 0.3f, "the time-lapse does not go from dark to dyed hair");
+        Assert.True(first.Fraction(Small(320, 550), 4, HairPixels.Of(6)) > 0.3f && last.Fraction(Small(320, 550), 4, HairPixels.Of(6)) < 0.1f, "the time-lapse does not go from long to cut locks");
         shot = Screenshot.Load(photo);
         var vp = visit.Menu.Viewport;
         var corner = new Vector2(vp.X + vp.Width - 1.25f * visit.Menu.PixelsPerUnit, vp.Y + vp.Height - 1.25f * visit.Menu.PixelsPerUnit);

@@ -17,6 +17,10 @@ public sealed class Screenshot
         return new Screenshot(SKBitmap.Decode(path) ?? throw new InvalidDataException($"{path} is not a readable PNG"));
     }
 
+    /// <summary>A picture from the bytes of a PNG file.</summary>
+    public static Screenshot FromPng(byte[] png) =>
+        new(SKBitmap.Decode(png) ?? throw new InvalidDataException("not a readable PNG"));
+
     /// <summary>Fails unless the two pictures are the same size and the same to the last pixel.</summary>
     public static void AssertSamePixels(string expectedPath, string actualPath, string what)
     {

@@ -38,4 +38,21 @@ public class SoundTests
         Assert.Single(lines, l => l == "[Warning] No sound device is ready; the game runs without sound");
         Assert.All(lines, l => Assert.StartsWith("[", l));
     }
+
+    [LinuxDisplayFact]
+    public void The_loading_screen_s_tune_is_heard_through_the_device_and_never_above_its_quiet_level()
+    {
+        using var folder = new TempFolder();
+        using var capture = new AlsaCapture();
+        // Long enough for the tune to fade all the way in, short of the bar handing over to the salon.
+        var run = GameProcess.Run(["--scene", "loading", "--frames", "150", "--data-dir", folder.File("data")],
+            new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = capture.ConfigPath });
+        capture.Finish();
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("[Error]", run.Output);
+        // Heard, and never above its playing level: its peaks are at -12 dBFS in its file, played at a quarter,
+        // about 0.06 of full scale. (The null device reads as fast as it can, so how far the fade-in got says nothing.)
+        Assert.InRange(capture.Peak, 0.001, 0.07);
+    }
 }

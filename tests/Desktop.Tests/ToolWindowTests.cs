@@ -94,6 +94,9 @@ public class ToolWindowTests
         using var capture = new AlsaCapture();
         var a = View.WorldToScreen(new Vector2(-2.5f, 1.0f));
         var b = View.WorldToScreen(new Vector2(2.5f, 1.0f));
+        // The music off, as a grown-up can choose: only the tool is to be heard.
+        Directory.CreateDirectory(folder.File("data"));
+        File.WriteAllText(Path.Combine(folder.File("data"), FileIntegerStore.FileName), $"{{\"{SoundChoices.MusicKey}\": 0}}");
         var run = GameProcess.Run(
             ["--frames", "40", "--data-dir", folder.File("data"), "--client", "3", "--tool", $"{tool}", "--drag", FormattableString.Invariant($"{a.X:0},{a.Y:0},{b.X:0},{b.Y:0}")],
             new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = capture.ConfigPath });

@@ -38,7 +38,7 @@ public sealed class DrawRecorder : IRenderer
     /// <summary>Each snapshot taken: its view, and the sprites drawn into it with the clip each was cut to.</summary>
     public List<(CameraView View, List<Sprite> Sprites, List<RenderClip?> Clips)> Snapshots { get; } = new();
 
-    public Picture Snapshot(in CameraView view, Colour background, Action draw)
+    public Picture Snapshot(in CameraView view, Colour background, Action draw, Picture? into)
     {
         int before = Sprites.Count;
         var frameView = _view;
@@ -48,7 +48,6 @@ public sealed class DrawRecorder : IRenderer
         var drawn = Sprites.Skip(before).ToList();
         Snapshots.Add((view, drawn.Select(s => s.Sprite).ToList(), drawn.Select(s => s.Clip).ToList()));
         Sprites.RemoveRange(before, Sprites.Count - before);
-        int width = (int)view.Viewport.Width, height = (int)view.Viewport.Height;
-        return new Picture(width, height, new byte[width * height * 4]);
+        return Picture.Sized(into, (int)view.Viewport.Width, (int)view.Viewport.Height);
     }
 }

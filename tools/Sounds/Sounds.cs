@@ -26,7 +26,17 @@ foreach (var clip in Clips.All())
     var (peak, rms) = Measure(buf);
     Console.WriteLine($"{clip.Name,-10} {buf.Length / (double)SR,5:0.000} s  peak {Db(peak),6:0.0} dBFS  rms {Db(rms),6:0.0} dBFS");
 }
-Console.WriteLine($"wrote {Clips.All().Count()} clips, {totalBytes / 1024.0:0} KiB, to {outDir}");
+foreach (var tune in Tunes.All())
+{
+    float[] buf = tune.Render();
+    string path = Path.Combine(outDir, tune.Name + ".wav");
+    WriteWav(path, buf);
+    totalBytes += new FileInfo(path).Length;
+    var (peak, rms) = Measure(buf);
+    Console.WriteLine($"{tune.Name,-10} {buf.Length / (double)SR,5:0.000} s  peak {Db(peak),6:0.0} dBFS  rms {Db(rms),6:0.0} dBFS" +
+        $"  {tune.Bars} bars at {tune.Bpm} bpm, seam step {Math.Abs(buf[0] - buf[^1]):0.00000}");
+}
+Console.WriteLine($"wrote {Clips.All().Count() + Tunes.All().Count()} clips, {totalBytes / 1024.0:0} KiB, to {outDir}");
 
 static string SourceDir([CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;
 
@@ -539,6 +549,135 @@ static class Clips
         Ping(b, t0, f, amp, decay, 0.001);
         Ping(b, t0, f * 3.93, 0.25 * amp, decay * 0.3, 0.0008);
         Ping(b, t0, f * 10, 0.05 * amp, decay * 0.1, 0.0005);
+    }
+}
+
+/// <summary>
+/// A tune that loops: a whole number of 4/4 bars at a tempo whose beat is a whole number of samples, so
+/// the loop is exactly as long as the music. Notes still ringing at the end are folded back onto the
+/// start, as they would sound over the next time round, so the last sample runs on into the first.
+/// </summary>
+record Tune(string Name, int Bpm, int Bars, double PeakDb, Action<float[], double> Compose)
+{
+    public int Length => Bars * 4 * BeatSamples;
+    int BeatSamples => SR * 60 / Bpm;
+
+    public float[] Render()
+    {
+        if (SR * 60 % Bpm != 0) throw new InvalidOperationException($"{Name}: a beat at {Bpm} bpm is not a whole number of samples");
+        var b = new float[Length + 6 * SR]; // room for the last notes to ring out
+        Compose(b, 60.0 / Bpm);
+        var loop = new float[Length];
+        for (int n = 0; n < b.Length; n++) loop[n % Length] += b[n];
+        // No fades and no filter with a start: either would put a seam where the music has none.
+        double mean = loop.Average(x => (double)x), peak = loop.Max(x => Math.Abs(x - mean));
+        double gain = Math.Pow(10, PeakDb / 20) / peak;
+        for (int n = 0; n < loop.Length; n++) loop[n] = (float)((loop[n] - mean) * gain);
+        return loop;
+    }
+}
+
+/// <summary>The music: gentle, slow, soft instruments only, far below the cues (peaks at -12 dBFS, and played quietly).</summary>
+static class Tunes
+{
+    const double PeakDb = -12;
+
+    public static IEnumerable<Tune> All()
+    {
+        yield return new("music_salon", 90, 16, PeakDb, Salon);
+        yield return new("music_loading", 100, 4, PeakDb, Loading);
+    }
+
+    static double Hz(int midi) => 440 * Math.Pow(2, (midi - 69) / 12.0);
+
+    // Note names to MIDI numbers, C4 = 60.
+    const int C3 = 48, D3 = 50, E3 = 52, F3 = 53, G3 = 55, A3 = 57, B3 = 59;
+    const int C4 = 60, D4 = 62, E4 = 64, F4 = 65, G4 = 67, A4 = 69, B4 = 71;
+    const int C5 = 72, D5 = 74, E5 = 76, F5 = 77, G5 = 79, A5 = 81, B5 = 83, C6 = 84;
+
+    /// <summary>A slow warm chord: each tone two sines a hair apart, swelling in and dying away.</summary>
+    static void Pad(float[] b, double t0, double dur, int[] tones, double amp)
+    {
+        foreach (int m in tones)
+            foreach (double detune in (double[])[0.9985, 1.0015])
+            {
+                double f = Hz(m) * detune;
+                Osc(b, t0, dur + 1.2, _ => f, t => amp * Smooth(t / 0.45) * (t < dur ? 1 : Math.Exp(-(t - dur) / 0.35)));
+            }
+    }
+
+    /// <summary>A soft electric-piano note: a round fundamental, a little of the octave and the twelfth.</summary>
+    static void Keys(float[] b, double t0, int m, double amp, double decay = 0.9)
+    {
+        double f = Hz(m);
+        Ping(b, t0, f, amp, decay, 0.008);
+        Ping(b, t0, 2 * f, 0.22 * amp, decay * 0.45, 0.006);
+        Ping(b, t0, 3 * f, 0.05 * amp, decay * 0.25, 0.005);
+    }
+
+    static void Bass(float[] b, double t0, int m, double amp, double dur)
+    {
+        double f = Hz(m);
+        Osc(b, t0, dur + 0.6, _ => f, t => amp * Smooth(t / 0.03) * Math.Exp(-t / 0.9) * (t < dur ? 1 : Math.Exp(-(t - dur) / 0.12)));
+    }
+
+    // A lullaby-paced walk through C major: two eight-bar phrases, the second answering the first.
+    static void Salon(float[] b, double beat)
+    {
+        int[][] chords =
+        [
+            [C4, E4, G4], [A3, C4, E4], [F3, A3, C4], [G3, B3, D4], [C4, E4, G4], [A3, C4, E4], [D4, F4, A4], [G3, B3, D4],
+            [F3, A3, C4], [G3, B3, D4], [E3, G3, B3], [A3, C4, E4], [D4, F4, A4], [G3, B3, D4], [C4, E4, G4], [C4, E4, G4],
+        ];
+        int[] roots = [C3, A3 - 12, F3, G3, C3, A3 - 12, D3, G3, F3, G3, E3, A3 - 12, D3, G3, C3, C3];
+        // Each bar's melody: (beat in the bar, note).
+        (double At, int Note)[][] melody =
+        [
+            [(0, E5), (1, G5), (2, A5), (2.5, G5), (3, E5)],
+            [(0, C5), (1, D5), (1.5, E5)],
+            [(0, A4), (1, C5), (2, F5), (3, E5), (3.5, D5)],
+            [(0, D5), (2, G4)],
+            [(0, E5), (0.5, G5), (1, C6), (2, B5), (2.5, A5), (3, G5)],
+            [(0, A5), (1, E5), (2, C5)],
+            [(0, D5), (1, F5), (2, A5), (3, G5), (3.5, F5)],
+            [(0, E5), (1, D5)],
+            [(0, C6), (1, A5), (2, F5), (3, A5)],
+            [(0, B5), (1, G5), (2, D5), (3, G5)],
+            [(0, G5), (1, E5), (2, B4), (3, E5)],
+            [(0, A5), (2, E5), (3, C5)],
+            [(0, D5), (0.5, E5), (1, F5), (2, A5), (3, F5)],
+            [(0, G5), (2, D5), (3, B4)],
+            [(0, C5), (1, E5), (2, G5), (3, E5)],
+            [(0, C5)],
+        ];
+        double bar = 4 * beat;
+        for (int i = 0; i < chords.Length; i++)
+        {
+            double t = i * bar;
+            Pad(b, t, bar, chords[i], 0.05);
+            Bass(b, t, roots[i], 0.3, 1.8 * beat);
+            Bass(b, t + 2 * beat, roots[i], 0.22, 1.8 * beat);
+            foreach (var (at, note) in melody[i]) Keys(b, t + at * beat, note, 0.32);
+            // A quiet off-beat pulse of the chord's top note, so the slow tune keeps moving.
+            Keys(b, t + 1.5 * beat, chords[i][2] + 12, 0.07, 0.4);
+            Keys(b, t + 3.5 * beat, chords[i][2] + 12, 0.07, 0.4);
+        }
+    }
+
+    // A music box turning while the salon gets ready: arpeggios over four chords.
+    static void Loading(float[] b, double beat)
+    {
+        int[][] chords = [[F4, A4, C5], [C4 + 12, E5, G5], [G4, B4, D5], [C5, E5, G5]];
+        int[] shape = [0, 1, 2, 1, 2, 1, 0, 1]; // up and back, in eighths
+        double bar = 4 * beat;
+        for (int i = 0; i < chords.Length; i++)
+        {
+            double t = i * bar;
+            Pad(b, t, bar, [chords[i][0] - 12, chords[i][1] - 12], 0.04);
+            for (int k = 0; k < shape.Length; k++)
+                Bell(b, t + k * beat / 2, Hz(chords[i][shape[k]] + (k == 2 || k == 4 ? 12 : 0)), k % 2 == 0 ? 0.3 : 0.2, 0.7);
+            Bass(b, t, chords[i][0] - 24, 0.22, 3.5 * beat);
+        }
     }
 }
 

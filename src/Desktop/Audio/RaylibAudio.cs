@@ -8,12 +8,13 @@ namespace LittleSalon.Desktop;
 /// <summary>
 /// The sound device through Raylib. Each clip is loaded once; plays of the same clip that overlap get
 /// their own voice (a sound alias sharing the clip's samples). Raylib sounds cannot loop, so looping
-/// voices are restarted by <see cref="Update"/> when they run out.
+/// voices are restarted by <see cref="Update"/> when they run out. Music is streamed instead (see its part).
 /// </summary>
 public sealed partial class RaylibAudio(IAssetSource assets, EngineLog log) : IAudioBackend, IDisposable
 {
     /// <summary>At most this many overlapping plays of one clip; another play cuts off the oldest.</summary>
     public const int VoicesPerClip = 8;
+
 
     private readonly Dictionary<string, ClipVoices?> _clips = new(StringComparer.Ordinal);
     private readonly List<Slot> _slots = new();
@@ -63,11 +64,12 @@ public sealed partial class RaylibAudio(IAssetSource assets, EngineLog log) : IA
         return new Voice(slot, slot.Generation);
     }
 
-    /// <summary>Once per frame: restarts looping voices that reached their end.</summary>
+    /// <summary>Once per frame: restarts looping voices that reached their end, and lets a stopped tune go.</summary>
     public void Update()
     {
         foreach (var slot in _slots)
             if (slot.Loop && !Raylib.IsSoundPlaying(slot.Sound)) Raylib.PlaySound(slot.Sound);
+        if (_tune is { IsPlaying: false }) ReleaseTune();
     }
 
     private ClipVoices? Voices(AudioClip clip)
@@ -103,6 +105,7 @@ public sealed partial class RaylibAudio(IAssetSource assets, EngineLog log) : IA
 
     public void Dispose()
     {
+        ReleaseTune();
         foreach (var voices in _clips.Values) voices?.Unload();
         _clips.Clear();
         _slots.Clear();

@@ -27,6 +27,13 @@ public sealed class DesktopPlatform(string packageIdentifier, string deviceUniqu
     public bool QuitRequested { get; private set; }
 
     public void OpenUrl(string url) => urls.Open(url);
+    /// <summary>The folder is made first when it is not there yet (no photo kept so far), as the album would make it.</summary>
+    public void OpenFolder(string path)
+    {
+        try { if (Path.IsPathFullyQualified(path)) Directory.CreateDirectory(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // the opener says it is not there
+        urls.OpenFolder(path);
+    }
     public void Quit() => QuitRequested = true;
 
     public static RuntimePlatform CurrentPlatform() =>

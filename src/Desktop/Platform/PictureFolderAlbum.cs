@@ -5,17 +5,24 @@ namespace LittleSalon.Desktop;
 
 /// <summary>
 /// Keeps the game's photos as PNG files in the user's pictures folder, in a "Little Salon" folder of its
-/// own. A folder that cannot be written is one warning; the game goes on and keeps nothing more there.
+/// own, each with its visit's time-lapse beside it (an animated PNG, made on a worker thread so the frame
+/// never waits for it). A folder that cannot be written is one warning; the game goes on and keeps nothing
+/// more there. Disposing waits for the time-lapses still being written.
 /// </summary>
-public sealed class PictureFolderAlbum(string folder, EngineLog log) : IPhotoAlbum
+public sealed class PictureFolderAlbum(string folder, EngineLog log) : IPhotoAlbum, IDisposable
 {
     public const string EnvironmentVariable = "LITTLESALON_PICTURES_DIR";
+    public const string TimeLapseExtension = ".apng";
     private const string AppFolderName = "Little Salon";
 
     /// <summary>A handful of lines; a larger user-dirs.dirs is not one the desktop wrote.</summary>
     private const int MaxUserDirsBytes = 1 << 16;
 
-    private bool _failed;
+    /// <summary>The visit plays in about this long, however many frames it has; then the photo holds.</summary>
+    private const int PlayMs = 5000, HoldMs = 2500, MinFrameMs = 80, MaxFrameMs = 250;
+
+    private int _failed; // 1 once the folder has failed: from then on nothing more is tried
+    private Task _writing = Task.CompletedTask;
 
     public string Folder { get; } = folder;
 
@@ -27,25 +34,56 @@ public sealed class PictureFolderAlbum(string folder, EngineLog log) : IPhotoAlb
         return Path.Combine(PlatformPictures(environment, log), AppFolderName);
     }
 
-    public void Keep(Picture photo, string name)
+    public void Keep(Picture photo, string name, IReadOnlyList<Picture> timeLapse)
     {
-        if (_failed) return;
+        if (Volatile.Read(ref _failed) == 1) return;
+        string path;
         try
         {
             Directory.CreateDirectory(Folder);
-            var path = FreeName(name);
+            path = FreeName(name);
             // Written from the encoder's own buffer: a copy would be garbage of the size of the picture at every photo.
             using (var png = Png(photo)) AtomicFile.Write(path, file => RandomAccess.Write(file, png.AsSpan(), 0));
             log.Info($"Photo kept: {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _failed = true;
-            log.Warning($"Photos cannot be kept in {Folder} ({e.Message}); the game goes on without keeping them");
+            Fail(e);
+            return;
         }
+        if (timeLapse.Count == 0) return;
+        var lapsePath = Path.ChangeExtension(path, TimeLapseExtension);
+        // One after another, so two quick photos never write at once.
+        _writing = _writing.ContinueWith(_ => WriteTimeLapse(lapsePath, timeLapse), TaskScheduler.Default);
     }
 
-    private static SKData Png(Picture photo)
+    /// <summary>How long each frame shows, in milliseconds: the visit at an even pace, the photo held at the end.</summary>
+    public static int[] Delays(int frames)
+    {
+        int each = Math.Clamp(PlayMs / Math.Max(1, frames - 1), MinFrameMs, MaxFrameMs);
+        return Enumerable.Range(0, frames).Select(i => i == frames - 1 ? HoldMs : each).ToArray();
+    }
+
+    private void WriteTimeLapse(string path, IReadOnlyList<Picture> frames)
+    {
+        if (Volatile.Read(ref _failed) == 1) return;
+        try
+        {
+            AtomicFile.Write(path, AnimatedPng.Encode(frames, Delays(frames.Count)));
+            log.Info($"Time-lapse kept: {path} ({frames.Count} frames)");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Fail(e); }
+    }
+
+    private void Fail(Exception e)
+    {
+        if (Interlocked.Exchange(ref _failed, 1) == 1) return;
+        log.Warning($"Photos cannot be kept in {Folder} ({e.Message}); the game goes on without keeping them");
+    }
+
+    public void Dispose() => _writing.Wait();
+
+    internal static SKData Png(Picture photo)
     {
         var info = new SKImageInfo(photo.Width, photo.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var image = SKImage.FromPixelCopy(info, photo.Pixels) ?? throw new IOException("the photo's pixels could not be read");
@@ -55,7 +93,8 @@ public sealed class PictureFolderAlbum(string folder, EngineLog log) : IPhotoAlb
     private string FreeName(string name)
     {
         var path = Path.Combine(Folder, name + ".png");
-        for (int n = 2; File.Exists(path); n++) path = Path.Combine(Folder, $"{name}-{n}.png");
+        for (int n = 2; File.Exists(path) || File.Exists(Path.ChangeExtension(path, TimeLapseExtension)); n++)
+            path = Path.Combine(Folder, $"{name}-{n}.png");
         return path;
     }
 

@@ -4,8 +4,9 @@ using LittleSalon.Engine;
 namespace LittleSalon.Desktop;
 
 /// <summary>
-/// Opens links in the user's browser or mail program. Only absolute http, https and mailto links pass;
-/// the link goes to the opener as one argument, never through a shell.
+/// Opens links in the user's browser or mail program, and folders in the file manager, through the
+/// platform's opener. Only absolute http, https and mailto links pass, and only absolute paths of folders
+/// that are there; the link or path goes to the opener as one argument, never through a shell.
 /// </summary>
 public sealed class UrlOpener(EngineLog log, Action<ProcessStartInfo> start)
 {
@@ -25,6 +26,28 @@ public sealed class UrlOpener(EngineLog log, Action<ProcessStartInfo> start)
         {
             log.Warning($"Could not open '{url}': {e.Message}");
         }
+    }
+
+    public void OpenFolder(string path)
+    {
+        if (!Path.IsPathFullyQualified(path) || !Directory.Exists(path))
+        {
+            log.Warning($"Not opening '{path}': it is not a folder that is there");
+            return;
+        }
+        try { start(FolderStartInfo(path)); }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            log.Warning($"Could not open the folder '{path}': {e.Message}");
+        }
+    }
+
+    /// <summary>The file manager by the platform's opener, the path its one argument, whatever characters it holds.</summary>
+    internal static ProcessStartInfo FolderStartInfo(string path)
+    {
+        var psi = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+        psi.ArgumentList.Add(path);
+        return psi;
     }
 
     public static bool IsAllowed(string url) =>

@@ -75,7 +75,7 @@ public sealed class RaylibRenderer(SpriteTextures textures, TextDrawer textDrawe
     public void DrawPicture(Picture picture, in Matrix3x2 world, Vector2 size, Colour tint) =>
         Quad(PictureTexture(picture), (-size / 2, size / 2), world, tint);
 
-    public Picture Snapshot(in CameraView view, Colour background, Action draw)
+    public Picture Snapshot(in CameraView view, Colour background, Action draw, Picture? into)
     {
         Screen();
         var (savedView, savedScale) = (_view, _rasterScale);
@@ -90,7 +90,7 @@ public sealed class RaylibRenderer(SpriteTextures textures, TextDrawer textDrawe
             draw();
             Screen();
             Raylib.EndTextureMode();
-            return ReadPixels(target.Texture, width, height);
+            return ReadPixels(target.Texture, Picture.Sized(into, width, height));
         }
         finally
         {
@@ -100,16 +100,15 @@ public sealed class RaylibRenderer(SpriteTextures textures, TextDrawer textDrawe
     }
 
     /// <summary>The texture's pixels, top row first (a render texture holds them bottom row first).</summary>
-    private static unsafe Picture ReadPixels(Texture2D texture, int width, int height)
+    private static unsafe Picture ReadPixels(Texture2D texture, Picture picture)
     {
         var image = Raylib.LoadImageFromTexture(texture);
         try
         {
             Raylib.ImageFlipVertical(ref image);
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var pixels = new byte[width * height * 4];
-            new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
-            return new Picture(width, height, pixels);
+            new ReadOnlySpan<byte>(image.Data, picture.Pixels.Length).CopyTo(picture.Pixels);
+            return picture;
         }
         finally
         {

@@ -11,11 +11,11 @@ public sealed class AudioSource : Component
 
     public bool IsPlaying => _voice?.IsPlaying ?? false;
 
-    /// <summary>Starts the clip from its beginning.</summary>
+    /// <summary>Starts the clip from its beginning; nothing while the game's sounds are off.</summary>
     public void Play()
     {
         _voice?.Stop();
-        _voice = Clip == null ? null : Runtime.Audio.Play(Clip, Volume, Loop);
+        _voice = Clip == null || !Runtime.SoundsOn ? null : Runtime.Audio.Play(Clip, Volume, Loop);
     }
 
     public void Stop()

@@ -28,6 +28,9 @@ public interface IPlatform
     /// <summary>The live camera, or null when the device has none.</summary>
     ICameraTexture? LiveCamera { get; }
     void OpenUrl(string url);
+
+    /// <summary>Shows the folder in the system's file manager.</summary>
+    void OpenFolder(string path);
     void Quit();
     bool QuitRequested { get; }
 }

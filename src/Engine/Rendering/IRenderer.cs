@@ -46,14 +46,16 @@ public interface IRenderer
 
     /// <summary>
     /// Draws what <paramref name="draw"/> draws, seen through <paramref name="view"/> whose viewport is the
-    /// picture's own pixels, onto a picture of that size over <paramref name="background"/>, and returns it.
-    /// The window's frame is left as it was. A renderer without pixels returns a clear picture.
+    /// picture's own pixels, onto a picture of that size over <paramref name="background"/>, and returns it:
+    /// <paramref name="into"/> when it is that size, else a new one. The window's frame is left as it was. A
+    /// renderer without pixels returns a clear picture.
     /// </summary>
-    Picture Snapshot(in CameraView view, Colour background, Action draw)
+    Picture Snapshot(in CameraView view, Colour background, Action draw, Picture? into)
     {
         draw();
-        int width = Math.Max(1, (int)view.Viewport.Width), height = Math.Max(1, (int)view.Viewport.Height);
-        return new Picture(width, height, new byte[width * height * 4]);
+        var picture = Picture.Sized(into, Math.Max(1, (int)view.Viewport.Width), Math.Max(1, (int)view.Viewport.Height));
+        Array.Clear(picture.Pixels);
+        return picture;
     }
 
     void DrawScreenRect(ScreenRect rect, Colour colour);

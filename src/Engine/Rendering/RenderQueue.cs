@@ -80,29 +80,46 @@ internal sealed class RenderQueue
         if (clip != null) renderer.ClearClip();
     }
 
-    /// <summary>The sorted world drawables on the layers of <paramref name="cullingMask"/>, for a snapshot.</summary>
-    public void DrawLayers(IRenderer renderer, int cullingMask)
+    /// <summary>
+    /// The sorted world drawables on the layers of <paramref name="cullingMask"/>, for a snapshot: only those
+    /// under <paramref name="subject"/> when there is one, cut to <paramref name="outer"/> where no clip area
+    /// of their own cuts them.
+    /// </summary>
+    public void DrawLayers(IRenderer renderer, int cullingMask, Transform? subject = null, RenderClip? outer = null)
     {
         ClipArea? clip = null;
+        if (outer is { } start) renderer.SetClip(start);
         for (int i = 0; i < _worldCount; i++)
         {
             var e = _world[_worldKeys[i].Index];
             if ((cullingMask & Layers.Mask(e.Owner.SceneObject.Layer)) == 0) continue;
-            Clip(renderer, e.Owner, ref clip);
+            if (subject != null && !IsUnder(e.Owner.Transform, subject)) continue;
+            Clip(renderer, e.Owner, ref clip, outer);
             ((IDrawable)e.Drawable).Draw(renderer);
         }
-        if (clip != null) renderer.ClearClip();
+        if (clip != null || outer != null) renderer.ClearClip();
     }
 
-    /// <summary>Tells the renderer when the clip area that counts for the next drawable is another than the last one's.</summary>
-    private void Clip(IRenderer renderer, Component owner, ref ClipArea? current)
+    private static bool IsUnder(Transform? t, Transform root)
+    {
+        for (; t != null; t = t.Parent)
+            if (t == root) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Tells the renderer when the clip area that counts for the next drawable is another than the last
+    /// one's; without one, the drawable is cut to <paramref name="outer"/> if given.
+    /// </summary>
+    private void Clip(IRenderer renderer, Component owner, ref ClipArea? current, RenderClip? outer = null)
     {
         if (ClipAreasOn == 0 && current == null) return;
         var area = ClipAreasOn == 0 ? null : ClipOf(owner.Transform);
         if (area == current) return;
         current = area;
-        if (area == null) renderer.ClearClip();
-        else renderer.SetClip(area.Shape);
+        if (area != null) renderer.SetClip(area.Shape);
+        else if (outer is { } cut) renderer.SetClip(cut);
+        else renderer.ClearClip();
     }
 
     private static ClipArea? ClipOf(Transform? t)

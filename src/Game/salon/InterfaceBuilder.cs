@@ -8,7 +8,7 @@ namespace LittleSalon.Game;
 /// </summary>
 internal static class InterfaceBuilder
 {
-    public static UIController Build(Runtime runtime, CameraScroll scroll, SalonControllersBuilder.Controllers controllers, SaundController sound)
+    public static UIController Build(Runtime runtime, CameraScroll scroll, SalonControllersBuilder.Controllers controllers, SaundController sound, ParentsCorner corner)
     {
         var ui = runtime.CreateObject("UIController").AddComponent(new UIController
         {
@@ -16,6 +16,7 @@ internal static class InterfaceBuilder
             _player = controllers.Players,
             _saund = sound,
             _cameraScroll = scroll,
+            _corner = corner,
         });
         controllers.StartUp._uiController = ui;
         return ui;

@@ -5,7 +5,7 @@ namespace LittleSalon.Game;
 
 /// <summary>
 /// The menu: the six client buttons that slide into a row from both sides on the start screen, quit and
-/// rate in its top corners, back and photo in the top corners during play, and the photo booth's big
+/// rate in its top corners, the grown-ups' small button in its bottom left corner (it comes and goes with quit), back and photo in the top corners during play, and the photo booth's big
 /// button on the right, and the frame-time read-out when asked for. It lives around world x = 100 on the UI layer, drawn by a camera of its own over
 /// the salon. The slide numbers are the menu's; the curves below are chosen so every button waits out of
 /// sight at the curve's start (beyond the edge of the widest screen) and springs into place at its end.
@@ -24,7 +24,11 @@ internal static class MenuButtonsBuilder
     /// <summary>Where the curves leave every button: x from 86 out (or 114 and on), past a 21:9 screen's edge.</summary>
     private const float Away = 2.55f;
 
-    public sealed record Menu(C_ButtonMoving Moving, Camera Camera, SceneObject[] ClientButtons, SceneObject Root);
+    public sealed record Menu(C_ButtonMoving Moving, Camera Camera, SceneObject[] ClientButtons, SceneObject Root, ParentsCorner Corner);
+
+    /// <summary>The grown-ups' button under quit, near the bottom of the view; small, so a child's eye passes over it.</summary>
+    private static readonly Vector2 ParentsFromQuit = new(0.15f, -8.35f);
+    private const float ParentsScale = 0.6f;
 
     public static Menu Build(Runtime runtime, AssetCatalog assets)
     {
@@ -47,6 +51,16 @@ internal static class MenuButtonsBuilder
         }
 
         var quit = MenuButton(runtime, "Quit", root.Transform, CameraAt + new Vector2(-10, TopY), assets.Sprite("svg/menu/quit.svg"));
+        MenuButton(runtime, ParentsCorner.ButtonName, quit.Transform, ParentsFromQuit, assets.Sprite("svg/menu/parents.svg"), ParentsScale);
+        var corner = root.AddComponent(new ParentsCorner
+        {
+            _card = assets.Sprite("svg/parents/card.svg"),
+            _switchOn = assets.Sprite("svg/parents/switch_on.svg"),
+            _switchOff = assets.Sprite("svg/parents/switch_off.svg"),
+            _folder = assets.Sprite("svg/parents/folder.svg"),
+            _blue = assets.Sprite("svg/parents/button_blue.svg"),
+            _pink = assets.Sprite("svg/parents/button_pink.svg"),
+        });
         var rate = MenuButton(runtime, "Info", root.Transform, CameraAt + new Vector2(10, TopY), assets.Sprite("svg/menu/rate.svg"));
         var star = ScenePictures.Add(runtime, "Star", rate.Transform, new Vector2(0.5f, 0.35f), assets.Sprite("svg/menu/star.svg"), SortingBands.MenuLayer, SortingBands.MenuBadgeMarks);
         star.AddComponent<Rotate>();
@@ -73,7 +87,7 @@ internal static class MenuButtonsBuilder
         root.SetLayerRecursive(Layers.UI);
         // The frame-time read-out, over everything, only when the host asks for it.
         root.AddComponent(new Fps { Enabled = runtime.Diagnostics });
-        return new Menu(moving, camera, clients, root);
+        return new Menu(moving, camera, clients, root, corner);
     }
 
     /// <summary>

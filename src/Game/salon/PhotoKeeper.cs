@@ -16,6 +16,9 @@ public sealed class PhotoKeeper : Component
     /// <summary>The photo's resolution: the art's own, whatever the window.</summary>
     private const float PixelsPerUnit = 100f;
 
+    /// <summary>The flash would wash the picture out; the menu, far off in the world, is never in it anyway.</summary>
+    internal static readonly int HiddenLayers = Layers.Mask(FlashLayer) | Layers.Mask(Layers.UI);
+
     private const float FlightSeconds = 0.7f;
     private const float StaySeconds = 2.5f;
     private const float FadeSeconds = 0.5f;
@@ -32,6 +35,27 @@ public sealed class PhotoKeeper : Component
     internal SceneObject _thumbnail = null!;
     internal SpriteRenderer _card = null!;
     internal PictureRenderer _picture = null!;
+    internal TimeLapse _timeLapse = null!;
+
+    /// <summary>
+    /// Called when a client sits down: the time-lapse starts, framed as the photo in <paramref name="backdrop"/>
+    /// will be: the frame around the client as it will hang around the seat, the client cut to its opening.
+    /// </summary>
+    public void Sat(Transform client, SceneObject backdrop)
+    {
+        int i = Array.IndexOf(_fon, backdrop);
+        var (centre, size) = Bounds(_frame[i]);
+        var opening = _opening[i];
+        var seat = opening.TransformPoint(new Vector2(PlayerController.PhotoSeat.X, PlayerController.PhotoSeat.Y));
+        var cut = opening.Owner.GetComponent<ClipArea>()!.Shape;
+        _timeLapse.Begin(client, new TimeLapse.Framing(_frame[i].Sprite!, centre - seat, size, cut.Corner(0) - seat, cut.Corner(2) - seat));
+    }
+
+    /// <summary>The photo button: the client goes to the frame, and the time-lapse waits for the photo to end on.</summary>
+    public void Posing() => _timeLapse.Pause();
+
+    /// <summary>Home before the photo: the visit's time-lapse is not kept.</summary>
+    public void Discard() => _timeLapse.Discard();
 
     /// <summary>Called at the shutter cue with the client of the photo; without a frame around it (home came first) nothing is kept.</summary>
     public void Keep(Transform client)
@@ -39,8 +63,7 @@ public sealed class PhotoKeeper : Component
         int i = client.Parent is { } stand ? Array.IndexOf(_opening, stand) : -1;
         if (i < 0 || !_fon[i].ActiveInHierarchy) return;
         var (centre, size) = Bounds(_frame[i]);
-        // The flash would wash the picture out; the menu, far off in the world, is never in it anyway.
-        var request = Runtime.RequestSnapshot(_camera, centre, size, PixelsPerUnit, Layers.Mask(FlashLayer) | Layers.Mask(Layers.UI));
+        var request = Runtime.RequestSnapshot(_camera, centre, size, PixelsPerUnit, HiddenLayers);
         StopRoutine(nameof(KeepWhenDrawn));
         StartRoutine(KeepWhenDrawn(request), nameof(KeepWhenDrawn));
     }
@@ -48,7 +71,7 @@ public sealed class PhotoKeeper : Component
     private IEnumerator KeepWhenDrawn(SnapshotRequest request)
     {
         while (request.Picture == null) yield return null;
-        Runtime.Photos.Keep(request.Picture, $"little-salon-{Runtime.Time.Now:yyyy-MM-dd-HHmmss}");
+        Runtime.Photos.Keep(request.Picture, $"little-salon-{Runtime.Time.Now:yyyy-MM-dd-HHmmss}", _timeLapse.Finish(request.Picture));
 
         // From where the frame is on the screen, in the menu's own world, to its bottom right corner.
         var from = _menuCamera.ScreenToWorldPoint(_camera.WorldToScreenPoint(new Vector3(request.Centre, 0)));
@@ -87,7 +110,7 @@ public sealed class PhotoKeeper : Component
     }
 
     /// <summary>The world rectangle the sprite covers, upright.</summary>
-    private static (Vector2 Centre, Vector2 Size) Bounds(SpriteRenderer frame)
+    internal static (Vector2 Centre, Vector2 Size) Bounds(SpriteRenderer frame)
     {
         var (bottomLeft, topRight) = frame.Sprite!.LocalBounds;
         var m = frame.Transform.WorldMatrix;

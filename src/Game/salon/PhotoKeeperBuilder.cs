@@ -3,7 +3,7 @@ using LittleSalon.Engine;
 
 namespace LittleSalon.Game;
 
-/// <summary>The photo keeper, with the kept photo's white card and picture waiting, hidden, in the menu's world.</summary>
+/// <summary>The photo keeper and its time-lapse, with the kept photo's white card and picture waiting, hidden, in the menu's world.</summary>
 internal static class PhotoKeeperBuilder
 {
     public static PhotoKeeper Build(Runtime runtime, AssetCatalog assets, MenuButtonsBuilder.Menu menu, SceneObject[] photoBackdrops, Transform[] openings)
@@ -15,8 +15,11 @@ internal static class PhotoKeeperBuilder
         thumbnail.SetLayerRecursive(Layers.UI);
         thumbnail.SetActive(false);
 
-        return runtime.CreateObject("PhotoKeeper").AddComponent(new PhotoKeeper
+        var keeper = runtime.CreateObject("PhotoKeeper");
+        var timeLapse = keeper.AddComponent(new TimeLapse { _camera = runtime.MainCamera!, _hiddenLayers = PhotoKeeper.HiddenLayers });
+        return keeper.AddComponent(new PhotoKeeper
         {
+            _timeLapse = timeLapse,
             _fon = photoBackdrops,
             _opening = openings,
             _frame = photoBackdrops.Select(b => b.FindChild("Frame")!.GetComponent<SpriteRenderer>()!).ToArray(),

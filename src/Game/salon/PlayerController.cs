@@ -24,6 +24,10 @@ public sealed class PlayerController : Component
     internal SceneObject _decor = null!;
     internal SaundController _saund = null!;
     internal PhotoKeeper _photoKeeper = null!;
+
+    /// <summary>Where a client sits in the photo's backdrop.</summary>
+    public static readonly Vector3 PhotoSeat = new(0, -2.3f, 0);
+
     internal int _idAnim;
     internal int _id;
     internal bool _used;
@@ -43,6 +47,7 @@ public sealed class PlayerController : Component
             client.Transform.LocalScale = new Vector3(1, 1, 0);
         }
         _decor.Transform.SetParent(Transform);
+        _photoKeeper.Discard();
         _fon[0].SetActive(false);
         _fon[1].SetActive(false);
         SetWorldX(6);
@@ -65,6 +70,7 @@ public sealed class PlayerController : Component
         _decor.Transform.SetParent(Transform);
         _idAnim = id - 1;
         _id = id;
+        _photoKeeper.Sat(_player[id].Transform, _fon[Frame(id)]);
         ScrollAnimation("ScrollLeft");
     }
 
@@ -87,6 +93,7 @@ public sealed class PlayerController : Component
     {
         foreach (var mover in _headMover) mover.Enabled = false;
         MoveInstrument("Photo");
+        _photoKeeper.Posing();
         _decor.Transform.SetParent(_player[_id].Transform);
         _scroll[0].SetActive(false);
         _scroll[1].SetActive(false);
@@ -95,12 +102,12 @@ public sealed class PlayerController : Component
 
         if (_id is < 0 or > 5) return;
         var client = _player[_id];
-        int frame = _id is 2 or 3 ? 0 : 1;
-        SceneObject backdrop = _fon[frame];
+        int frame = Frame(_id);
+        var backdrop = _fon[frame];
         backdrop.SetActive(true);
         client.Transform.SetParent(_opening[frame]);
         _instrument.SetActive(false);
-        if (_id == 4) client.Transform.LocalPosition = new Vector3(0, -2.3f, 0);
+        if (_id == 4) client.Transform.LocalPosition = PhotoSeat;
 
         if (_id == 0)
         {
@@ -109,10 +116,13 @@ public sealed class PlayerController : Component
         }
         else backdrop.GetComponent<Animator>()!.Play(Runtime.Random.Range(0, 2) == 0 ? "Photo" : "Photo_1");
 
-        client.Transform.LocalPosition = new Vector3(0, -2.3f, 0);
+        client.Transform.LocalPosition = PhotoSeat;
         client.Transform.LocalScale = new Vector3(1, 1, 0);
         client.Transform.LocalRotation = Quaternion.Identity;
     }
+
+    /// <summary>Which of the two photo frames the client poses in.</summary>
+    private static int Frame(int id) => id is 2 or 3 ? 0 : 1;
 
     /// <summary>Called by animation events; nothing else reads the flag.</summary>
     public void DoneAnimation() => _used = false;

@@ -13,6 +13,7 @@ public sealed class UIController : Component
     internal PlayerController _player = null!;
     internal SaundController _saund = null!;
     internal CameraScroll _cameraScroll = null!;
+    internal ParentsCorner? _corner;
 
     protected override void Start() => Singleton<FirebaseLogger>.Instance?.Init();
 
@@ -22,6 +23,14 @@ public sealed class UIController : Component
 
     public void Button_OnClicked(string name)
     {
+        // Under the grown-ups' corner or its gate the buttons behind take no press.
+        if (_corner?.Covers == true) return;
+        if (name == ParentsCorner.ButtonName)
+        {
+            _saund.ButtonClick();
+            _corner?.Ask();
+            return;
+        }
         Act(name);
         Singleton<FirebaseLogger>.Instance?.SelectItem(name);
         if (name.Contains("Player_"))

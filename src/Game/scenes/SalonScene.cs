@@ -2,7 +2,7 @@ using LittleSalon.Engine;
 
 namespace LittleSalon.Game;
 
-/// <summary>The salon, build index 1: the room, the sound cues, the clients, the hair, the menu, the photo booth, the controllers that play them and the tools.</summary>
+/// <summary>The salon, build index 1: the room, the sound cues and the music, the clients, the hair, the menu, the photo booth, the controllers that play them and the tools.</summary>
 public static class SalonScene
 {
     public const string Name = "Salon";
@@ -17,6 +17,7 @@ public static class SalonScene
         runtime.AddPrefab(KPlugins.Core.KManagerBuilder.Prefab);
         var room = SalonRoomBuilder.Build(runtime, assets);
         var sound = SaundBuilder.Build(runtime, assets);
+        SceneMusic.Add(runtime, assets, SceneMusic.SalonTune);
         var cast = ClientsBuilder.Build(runtime, assets);
         // The hair root waits where every client's head centre is once the client is in place.
         var hair = HairBuilder.Build(runtime, assets, ClientRig.HeadCentre);
@@ -27,6 +28,6 @@ public static class SalonScene
         var tools = ToolsBuilder.Build(runtime, assets, room, hair, sound, controllers);
         var decor = DecorBuilder.Build(runtime, assets, room, tools, sound, controllers);
         var scroll = CameraScrollBuilder.Build(runtime, room, hair, decor.Colliders, controllers);
-        InterfaceBuilder.Build(runtime, scroll, controllers, sound);
+        InterfaceBuilder.Build(runtime, scroll, controllers, sound, menu.Corner);
     }
 }

@@ -31,6 +31,7 @@ internal static class LoadingScreenBuilder
     {
         Cameras(runtime);
         ScenePictures.Add(runtime, "Backdrop", null, Vector2.Zero, assets.Sprite("svg/loading/backdrop.svg"), Layer, BackdropOrder, opaque: true);
+        SceneMusic.Add(runtime, assets, SceneMusic.LoadingTune);
         var click = runtime.CreateObject("Click").AddComponent(new AudioSource { Clip = assets.Clip("sounds/ui_00.wav"), Volume = 0.8f });
         // The frame-time read-out, as in the salon, only when the host asks for it.
         runtime.CreateObject("Fps").AddComponent(new Fps { Enabled = runtime.Diagnostics });

@@ -47,8 +47,11 @@ public sealed class KManager : Component
     internal bool m_isInterstitialCallback;
     internal bool m_isRewardCallback;
     internal bool m_isNativeCallback;
-    /// <summary>Asks a grown-up before any link leaves the game.</summary>
+    /// <summary>Asks a grown-up before any link leaves the game, and before the grown-ups' corner opens.</summary>
     internal ParentalGate m_parentalGate = null!;
+
+    /// <summary>The gate, once the bridge is up; null without it.</summary>
+    public static ParentalGate? Gate => mc_this?.m_parentalGate;
 
     /// <summary>Makes the manager from its resource object, once per run; later calls return false.</summary>
     public static bool Create()

@@ -4,8 +4,9 @@ using static System.FormattableString;
 namespace KPlugins.Core;
 
 /// <summary>
-/// Stands between the child and any link that would leave the game: a grown-up must pick the sum of two
-/// two-digit numbers among four answers. Only http and https links get this far; anything else is refused.
+/// Stands between the child and what only grown-ups may do: any link that would leave the game, and the
+/// grown-ups' corner. A grown-up must pick the sum of two two-digit numbers among four answers; a wrong
+/// one, or going back, does nothing. Only http and https links get this far; anything else is refused.
 /// </summary>
 public sealed class ParentalGate : Component, IFullScreenOverlay
 {
@@ -21,11 +22,12 @@ public sealed class ParentalGate : Component, IFullScreenOverlay
     private readonly int[] _choices = new int[ChoiceCount];
     private readonly GuiStyle _dim = new() { Background = Dim };
     private readonly GuiStyle _card = new() { Background = Card };
-    private string? _link;
+    private Action? _granted;
+    private string _purpose = "", _refused = "";
     private int _answerValue;
     private long _openedInFrame;
 
-    public bool IsOpen => _link != null;
+    public bool IsOpen => _granted != null;
 
     bool IFullScreenOverlay.IsUp => IsOpen;
     public string Question { get; private set; } = "";
@@ -47,7 +49,20 @@ public sealed class ParentalGate : Component, IFullScreenOverlay
             Runtime.Log.Warning($"Not opening '{link}': only http and https links leave the game");
             return;
         }
-        _link = link;
+        AskFor("To leave the game", "the link stays closed", () =>
+        {
+            Runtime.Log.Info($"Parental gate: opening {link}");
+            Runtime.Platform.OpenUrl(link);
+        });
+    }
+
+    /// <summary>
+    /// Opens the gate in front of <paramref name="granted"/>, done once the right sum is picked.
+    /// <paramref name="purpose"/> begins the question ("To leave the game"); <paramref name="refused"/> is what a wrong answer logs.
+    /// </summary>
+    public void AskFor(string purpose, string refused, Action granted)
+    {
+        (_purpose, _refused, _granted) = (purpose, refused, granted);
         _openedInFrame = Runtime.Time.FrameCount;
         int a = Runtime.Random.Range(11, 20), b = Runtime.Random.Range(11, 20);
         _answerValue = a + b;
@@ -63,21 +78,20 @@ public sealed class ParentalGate : Component, IFullScreenOverlay
         }
     }
 
-    /// <summary>The right sum opens the link; anything else closes the gate with the link unopened.</summary>
+    /// <summary>The right sum does what the gate was asked for; anything else closes the gate and does nothing.</summary>
     public void Answer(int value)
     {
-        if (_link is not { } link) return;
-        _link = null;
+        if (_granted is not { } granted) return;
+        _granted = null;
         if (value != _answerValue)
         {
-            Runtime.Log.Info("Parental gate: wrong answer, the link stays closed");
+            Runtime.Log.Info($"Parental gate: wrong answer, {_refused}");
             return;
         }
-        Runtime.Log.Info($"Parental gate: opening {link}");
-        Runtime.Platform.OpenUrl(link);
+        granted();
     }
 
-    public void Close() => _link = null;
+    public void Close() => _granted = null;
 
     protected override void OnImmediateGui(ImmediateGui gui)
     {
@@ -93,8 +107,9 @@ public sealed class ParentalGate : Component, IFullScreenOverlay
 
         _title.FontSize = 48 * s;
         gui.Label(new ScreenRect(left, top + 25 * s, 760 * s, 70 * s), "Ask a grown-up", _title);
-        _question.FontSize = 32 * s;
-        gui.Label(new ScreenRect(left, top + 105 * s, 760 * s, 50 * s), $"To leave the game, tap the answer: {Question} = ?", _question);
+        _question.FontSize = 30 * s;
+        gui.Label(new ScreenRect(left, top + 96 * s, 760 * s, 40 * s), $"{_purpose},", _question);
+        gui.Label(new ScreenRect(left, top + 134 * s, 760 * s, 40 * s), $"tap the answer: {Question} = ?", _question);
 
         _answer.FontSize = 52 * s;
         float rowLeft = left + (760 - (ChoiceCount * 150 + (ChoiceCount - 1) * 30)) / 2f * s;
