@@ -135,7 +135,7 @@ public static class DesktopHost
             using var text = new TextDrawer(glyphs.Result, log);
             using var renderer = new RaylibRenderer(textures, text);
             using var closeSignal = CloseSignal.Listen();
-            var memory = MemoryLog.For(environment, log, textures, renderer);
+            var memory = MemoryLog.For(environment, runtime, textures, renderer);
             var run = new RunParts(options, pace, script, recorder, window, runtime, platform, audio, textures, renderer, closeSignal, memory);
             return Loop(run, afterFirstFrame) ? 0 : 1;
         }

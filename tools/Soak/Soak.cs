@@ -49,7 +49,7 @@ while (!game.WaitForExit(TimeSpan.FromSeconds(10)))
 }
 var output = await lines;
 Console.WriteLine(string.Join('\n', output.Split('\n').Where(l => l.StartsWith("[Error]") || l.StartsWith("[Warning]")).Distinct().Take(20)));
-var memoryLines = output.Split('\n').Where(l => l.Contains("Memory: ", StringComparison.Ordinal)).ToArray();
+var memoryLines = output.Split('\n').Where(l => l.StartsWith("[Info] Memory at ", StringComparison.Ordinal)).ToArray();
 if (memoryLines.Length > 6) Console.WriteLine($"after a minute: {memoryLines[5]}\nat the end: {memoryLines[^1]}");
 if (samples.Count < 7)
 {
