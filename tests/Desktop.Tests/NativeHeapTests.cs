@@ -8,7 +8,7 @@ public class NativeHeapTests
     public void The_heaps_usage_counts_a_block_while_it_is_held_and_not_after()
     {
         // Big enough that what other tests allocate meanwhile cannot hide it; its pages are never touched.
-        const long Bytes = 256L << 20, Slack = 32L << 20;
+        const long Bytes = 1L << 30, Slack = 256L << 20;
         var before = NativeHeap.Usage()!.Value;
         var block = Marshal.AllocHGlobal((nint)Bytes);
         (long InUse, long Held) during;
