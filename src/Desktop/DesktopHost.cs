@@ -137,7 +137,8 @@ public static class DesktopHost
             using var text = new TextDrawer(glyphs.Result, log);
             using var renderer = new RaylibRenderer(textures, text);
             using var closeSignal = CloseSignal.Listen();
-            var run = new RunParts(options, pace, script, recorder, window, runtime, platform, audio, textures, renderer, closeSignal);
+            var memory = MemoryLog.For(environment, runtime, textures, renderer);
+            var run = new RunParts(options, pace, script, recorder, window, runtime, platform, audio, textures, renderer, closeSignal, memory);
             return Loop(run, afterFirstFrame) ? 0 : 1;
         }
         finally
@@ -152,11 +153,12 @@ public static class DesktopHost
 
     /// <summary>What one run's frames are made with.</summary>
     private sealed record RunParts(HostOptions Options, RunPace Pace, PointerScript? Script, VisitRecorder? Recorder, GameWindow Window,
-        Runtime Runtime, DesktopPlatform Platform, RaylibAudio? Audio, SpriteTextures Textures, RaylibRenderer Renderer, CloseSignal CloseSignal);
+        Runtime Runtime, DesktopPlatform Platform, RaylibAudio? Audio, SpriteTextures Textures, RaylibRenderer Renderer, CloseSignal CloseSignal,
+        MemoryLog? Memory);
 
     private static bool Loop(RunParts run, Action<Runtime>? afterFirstFrame)
     {
-        var (options, pace, script, recorder, window, runtime, platform, audio, textures, renderer, closeSignal) = run;
+        var (options, pace, script, recorder, window, runtime, platform, audio, textures, renderer, closeSignal, memory) = run;
         var scene = runtime.ActiveScene;
         float scale = 0;
         bool shotsSaved = true;
@@ -221,6 +223,7 @@ public static class DesktopHost
             // After the frame is shown, so the first one does not wait for pictures it does not draw.
             textures.UploadFinished(UploadBudget);
             if (pace.Counted && !replaying) textures.FinishReplacements();
+            memory?.Tick();
         }
     }
 

@@ -49,3 +49,8 @@ public sealed class PrivateDisplayFactAttribute : FactAttribute
             : PrivateDisplay.ServerPath() == null ? "Needs Xvfb on the PATH. Set CI=true to make this a failure instead."
             : null;
 }
+
+public sealed class LinuxFactAttribute : FactAttribute
+{
+    public LinuxFactAttribute() => Skip = OperatingSystem.IsLinux() ? null : "Linux only";
+}

@@ -50,6 +50,8 @@ public class PhotoKeepingTests
         Assert.True(keeper._thumbnail.Transform.LocalScale.X < 0.3f);
         world.Steps(200);
         Assert.False(keeper._thumbnail.ActiveSelf);
+        // Gone from the screen, the photo holds no pixels: only the album kept them.
+        Assert.Null(keeper._picture.Picture);
     }
 
     [Fact]

@@ -33,7 +33,8 @@ File.WriteAllText(script, Monkey(minutes * 60 * 60, resizing: mode == "resize"))
 var game = Process.Start(new ProcessStartInfo("dotnet", [dll, "--script", script, "--data-dir", data, "--pictures-dir", Path.Combine(data, "pictures")])
 {
     RedirectStandardOutput = true,
-    Environment = { ["LITTLESALON_AD_AUTO_CLOSE_SECONDS"] = "8" },
+    // The game says every 10 s what holds its memory: the first line after a minute and the last are shown at the end.
+    Environment = { ["LITTLESALON_AD_AUTO_CLOSE_SECONDS"] = "8", ["LITTLESALON_MEMORY_LOG"] = "1" },
 })!;
 var lines = game.StandardOutput.ReadToEndAsync();
 var samples = new List<(double Seconds, double Megabytes)>();
@@ -48,6 +49,8 @@ while (!game.WaitForExit(TimeSpan.FromSeconds(10)))
 }
 var output = await lines;
 Console.WriteLine(string.Join('\n', output.Split('\n').Where(l => l.StartsWith("[Error]") || l.StartsWith("[Warning]")).Distinct().Take(20)));
+var memoryLines = output.Split('\n').Where(l => l.StartsWith("[Info] Memory at ", StringComparison.Ordinal)).ToArray();
+if (memoryLines.Length > 6) Console.WriteLine($"after a minute: {memoryLines[5]}\nat the end: {memoryLines[^1]}");
 if (samples.Count < 7)
 {
     Console.Error.WriteLine($"The game ended after {clock.Elapsed.TotalSeconds:0} s (exit code {game.ExitCode}), too soon to tell");

@@ -35,6 +35,27 @@ internal static partial class NativeHeap
         if (_trim != null) malloc_trim(0);
     }
 
+    /// <summary>Bytes the heaps hand out now and bytes they hold from the system, or null off glibc.</summary>
+    public static (long InUse, long Held)? Usage()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var info = mallinfo2();
+            return ((long)(info.Uordblks + info.Hblkhd), (long)(info.Arena + info.Hblkhd));
+        }
+        catch (EntryPointNotFoundException) { return null; }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint Arena, Ordblks, Smblks, Hblks, Hblkhd, Usmblks, Fsmblks, Uordblks, Fordblks, Keepcost;
+    }
+
+    [LibraryImport("libc")]
+    private static partial MallInfo2 mallinfo2();
+
     [LibraryImport("libc")]
     private static partial int mallopt(int parameter, int value);
 

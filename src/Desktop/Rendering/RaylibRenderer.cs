@@ -20,10 +20,11 @@ public sealed class RaylibRenderer(SpriteTextures textures, TextDrawer textDrawe
 {
     public static readonly Colour LetterboxColour = new(0.80f, 0.76f, 0.86f);
 
-    /// <summary>Pictures made at run time stay as textures while they are among the last few drawn.</summary>
-    private const int KeptPictures = 4;
-
-    private readonly List<(Picture Picture, Texture2D Texture)> _pictures = new();
+    /// <summary>
+    /// Textures of the pictures made at run time (photos), each kept while its picture is drawn frame after
+    /// frame: one left undrawn for a frame is unloaded, so a photo's texture goes with its thumbnail.
+    /// </summary>
+    private readonly List<(Picture Picture, Texture2D Texture, bool Drawn)> _pictures = new();
 
     private enum Blend { Premultiplied, Straight }
 
@@ -118,8 +119,12 @@ public sealed class RaylibRenderer(SpriteTextures textures, TextDrawer textDrawe
 
     private unsafe Texture2D PictureTexture(Picture picture)
     {
-        int i = _pictures.FindIndex(p => p.Picture == picture);
-        if (i >= 0) return _pictures[i].Texture;
+        for (int i = 0; i < _pictures.Count; i++)
+        {
+            if (_pictures[i].Picture != picture) continue;
+            _pictures[i] = _pictures[i] with { Drawn = true };
+            return _pictures[i].Texture;
+        }
         Texture2D texture;
         fixed (byte* pixels = picture.Pixels)
         {
@@ -129,12 +134,7 @@ public sealed class RaylibRenderer(SpriteTextures textures, TextDrawer textDrawe
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        if (_pictures.Count == KeptPictures)
-        {
-            Raylib.UnloadTexture(_pictures[0].Texture);
-            _pictures.RemoveAt(0);
-        }
-        _pictures.Add((picture, texture));
+        _pictures.Add((picture, texture, true));
         return texture;
     }
 
@@ -328,11 +328,24 @@ public sealed class RaylibRenderer(SpriteTextures textures, TextDrawer textDrawe
     {
         Screen();
         Raylib.EndBlendMode();
+        for (int i = _pictures.Count - 1; i >= 0; i--)
+        {
+            if (_pictures[i].Drawn)
+            {
+                _pictures[i] = _pictures[i] with { Drawn = false };
+                continue;
+            }
+            Raylib.UnloadTexture(_pictures[i].Texture);
+            _pictures.RemoveAt(i);
+        }
     }
+
+    /// <summary>Textures held for pictures made at run time.</summary>
+    internal int PictureTextures => _pictures.Count;
 
     public void Dispose()
     {
-        foreach (var (_, texture) in _pictures) Raylib.UnloadTexture(texture);
+        foreach (var (_, texture, _) in _pictures) Raylib.UnloadTexture(texture);
         _pictures.Clear();
     }
 

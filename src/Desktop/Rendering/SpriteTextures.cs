@@ -36,6 +36,9 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
 
     public int Count => _entries.Count;
 
+    /// <summary>Bytes of the textures held, every mip level counted.</summary>
+    public long TextureBytes => _entries.Values.Sum(e => e.Texture.Id == 0 ? 0L : RasterImage.BytesFor(e.Texture.Width, e.Texture.Height, e.Texture.Mipmaps));
+
     /// <summary>
     /// A played-back visit swaps a drawn picture for a new raster only where the recording says
     /// (<see cref="Replace"/>), not when the workers happen to finish it.

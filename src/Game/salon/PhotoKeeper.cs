@@ -101,6 +101,8 @@ public sealed class PhotoKeeper : Component
             yield return null;
         }
         _thumbnail.SetActive(false);
+        // The album has its copy: the pixels are let go rather than held until the next photo.
+        _picture.Picture = null;
     }
 
     private void SetAlpha(float alpha)
