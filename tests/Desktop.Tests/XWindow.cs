@@ -21,22 +21,29 @@ public sealed partial class XWindow : IDisposable
     {
         var display = XOpenDisplay(null);
         Assert.True(display != IntPtr.Zero, "no X display to look at");
-        var root = XDefaultRootWindow(display);
-        if (XQueryTree(display, root, out _, out _, out var children, out uint count) != 0)
-            try
-            {
-                for (int i = 0; i < count; i++)
-                {
-                    var window = new XWindow(display, Marshal.ReadIntPtr(children, i * IntPtr.Size));
-                    if (window.Cardinals("_NET_WM_PID") is [var owner] && owner == pid) return window;
-                }
-            }
-            finally
-            {
-                if (children != IntPtr.Zero) XFree(children);
-            }
+        // Other tests' windows come and go meanwhile: one gone while it is looked at fails that call only.
+        var found = XButtonEvents.IgnoringErrors(display, () => WindowOf(display, pid));
+        if (found is { } window) return new XWindow(display, window);
         XCloseDisplay(display);
         return null;
+    }
+
+    private static IntPtr? WindowOf(IntPtr display, int pid)
+    {
+        if (XQueryTree(display, XDefaultRootWindow(display), out _, out _, out var children, out uint count) == 0) return null;
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var window = new XWindow(display, Marshal.ReadIntPtr(children, i * IntPtr.Size));
+                if (window.Cardinals("_NET_WM_PID") is [var owner] && owner == pid) return window._window;
+            }
+            return null;
+        }
+        finally
+        {
+            if (children != IntPtr.Zero) XFree(children);
+        }
     }
 
     /// <summary>WM_NAME, the title.</summary>
@@ -94,28 +101,6 @@ public sealed partial class XWindow : IDisposable
     }
 
     public void Dispose() => XCloseDisplay(_display);
-
-    /// <summary>The window with this title at most two levels below <paramref name="window"/> (a window manager may frame it).</summary>
-    internal static IntPtr? FindNamed(IntPtr display, IntPtr window, string title, int depth = 2)
-    {
-        if (XFetchName(display, window, out var name) != 0 && name != IntPtr.Zero)
-        {
-            bool match = Marshal.PtrToStringUTF8(name) == title;
-            XFree(name);
-            if (match) return window;
-        }
-        if (depth == 0 || XQueryTree(display, window, out _, out _, out var children, out uint count) == 0) return null;
-        try
-        {
-            for (int i = 0; i < count; i++)
-                if (FindNamed(display, Marshal.ReadIntPtr(children, i * IntPtr.Size), title, depth - 1) is { } found) return found;
-            return null;
-        }
-        finally
-        {
-            if (children != IntPtr.Zero) XFree(children);
-        }
-    }
 
     [StructLayout(LayoutKind.Sequential)]
     private struct ClassHintStruct

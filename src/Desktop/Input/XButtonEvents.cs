@@ -143,10 +143,17 @@ internal sealed unsafe partial class XButtonEvents : IDisposable
     /// <summary>The top-level window with the title that the process <paramref name="pid"/> opened, if the display has it.</summary>
     internal static nint? TopLevelWindow(nint display, string title, long pid)
     {
-        // Other programs' windows may go while they are looked at; Xlib's own handler would end the process
-        // over that, so for the walk a handler of ours lets the call fail instead (GLFW does the same).
+        return IgnoringErrors(display, () => Find(display, XDefaultRootWindow(display), title, pid, depth: 3));
+    }
+
+    /// <summary>
+    /// Other programs' windows may go while they are looked at; Xlib's own handler would end the process over
+    /// that, so for a walk among them a handler of ours lets the call fail instead (GLFW does the same).
+    /// </summary>
+    internal static T IgnoringErrors<T>(nint display, Func<T> walk)
+    {
         var previous = XSetErrorHandler((nint)(delegate* unmanaged<nint, nint, int>)&IgnoreError);
-        try { return Find(display, XDefaultRootWindow(display), title, pid, depth: 3); }
+        try { return walk(); }
         finally
         {
             XSync(display, 0);
