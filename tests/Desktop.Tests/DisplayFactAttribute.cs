@@ -40,7 +40,7 @@ public sealed class LinuxDisplayFactAttribute : FactAttribute
     public LinuxDisplayFactAttribute() => Skip = OperatingSystem.IsLinux() ? DisplayRequirement.SkipReason() : "Linux only";
 }
 
-/// <summary>A fact that opens the game's window on an X server of its own (Xvfb), to move that server's pointer.</summary>
+/// <summary>A fact that opens the game's window on an X server of its own (Xvfb): to move that server's pointer, or to keep the focus.</summary>
 public sealed class PrivateDisplayFactAttribute : FactAttribute
 {
     public PrivateDisplayFactAttribute() =>

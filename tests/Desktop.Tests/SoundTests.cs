@@ -39,14 +39,16 @@ public class SoundTests
         Assert.All(lines, l => Assert.StartsWith("[", l));
     }
 
-    [LinuxDisplayFact]
+    [PrivateDisplayFact]
     public void The_loading_screen_s_tune_is_heard_through_the_device_and_never_above_its_quiet_level()
     {
         using var folder = new TempFolder();
         using var capture = new AlsaCapture();
+        // The music holds while the window has lost the focus, which other tests' windows on a shared display take.
+        using var display = PrivateDisplay.Start(1280, 720);
         // Long enough for the tune to fade all the way in, short of the bar handing over to the salon.
         var run = GameProcess.Run(["--scene", "loading", "--frames", "150", "--data-dir", folder.File("data")],
-            new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = capture.ConfigPath });
+            new Dictionary<string, string?> { ["ALSA_CONFIG_PATH"] = capture.ConfigPath, ["DISPLAY"] = display.Name, ["WAYLAND_DISPLAY"] = null });
         capture.Finish();
 
         Assert.True(run.ExitCode == 0, run.ToString());
