@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using LittleSalon.Engine;
@@ -90,11 +91,8 @@ public class RecordedVisitTests
     {
         using var folder = new TempFolder();
         var recording = folder.File("visit.txt");
-        var portrait = new ScriptedVisit(1280, 720, folder.Path).Where("Player_3");
         using var display = PrivateDisplay.Start(1280, 720);
-        var game = GameProcess.Start(["--scene", "salon", "--size", "1280x720", "--data-dir", folder.File("data"), "--record", recording],
-            OnItsOwn(display, folder));
-        var patience = Patience.ForFrames(2 * ScriptedVisit.Pause);
+        var (game, patience, portrait) = StartAtThePortraits(folder, display, recording);
         using (var frames = new RecordedFrames(recording, game, patience))
         {
             using var pointer = frames.PointerOverWindow(display);
@@ -121,11 +119,8 @@ public class RecordedVisitTests
     {
         using var folder = new TempFolder();
         var recording = folder.File("visit.txt");
-        var portrait = new ScriptedVisit(1280, 720, folder.Path).Where("Player_3");
         using var display = PrivateDisplay.Start(1280, 720);
-        var game = GameProcess.Start(["--scene", "salon", "--size", "1280x720", "--data-dir", folder.File("data"), "--record", recording],
-            OnItsOwn(display, folder));
-        var patience = Patience.ForFrames(2 * ScriptedVisit.Pause);
+        var (game, patience, portrait) = StartAtThePortraits(folder, display, recording);
         using (var frames = new RecordedFrames(recording, game, patience))
         {
             using var pointer = frames.PointerOverWindow(display);
@@ -143,6 +138,15 @@ public class RecordedVisitTests
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.DoesNotContain("Game:Player_", run.Output);
         Assert.DoesNotContain(File.ReadLines(recording), l => l.Contains(" press ", StringComparison.Ordinal));
+    }
+
+    /// <summary>The salon's start screen, recorded, and where its third client's portrait is.</summary>
+    private static (Process Game, Patience Patience, Vector2 Portrait) StartAtThePortraits(TempFolder folder, PrivateDisplay display, string recording)
+    {
+        var portrait = new ScriptedVisit(1280, 720, folder.Path).Where("Player_3");
+        var game = GameProcess.Start(["--scene", "salon", "--size", "1280x720", "--data-dir", folder.File("data"), "--record", recording],
+            OnItsOwn(display, folder));
+        return (game, Patience.ForFrames(2 * ScriptedVisit.Pause), portrait);
     }
 
     /// <summary>
