@@ -27,7 +27,7 @@ internal static class MenuButtonsBuilder
     public sealed record Menu(C_ButtonMoving Moving, Camera Camera, SceneObject[] ClientButtons, SceneObject Root, ParentsCorner Corner);
 
     /// <summary>The grown-ups' button under quit, near the bottom of the view; small, so a child's eye passes over it.</summary>
-    private static readonly Vector2 ParentsFromQuit = new(0.15f, -8.35f);
+    private static readonly Vector2 ParentsFromQuit = new(0.15f, -7.95f);
     private const float ParentsScale = 0.6f;
 
     public static Menu Build(Runtime runtime, AssetCatalog assets)
