@@ -10,6 +10,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using System.Text.RegularExpressions;
 
 if (args is not [("play" or "resize") and var mode, var minutesText, ..] || !int.TryParse(minutesText, out int minutes) || minutes < 2)
 {
@@ -33,7 +34,7 @@ File.WriteAllText(script, Monkey(minutes * 60 * 60, resizing: mode == "resize"))
 var game = Process.Start(new ProcessStartInfo("dotnet", [dll, "--script", script, "--data-dir", data, "--pictures-dir", Path.Combine(data, "pictures")])
 {
     RedirectStandardOutput = true,
-    // The game says every 10 s what holds its memory: the first line after a minute and the last are shown at the end.
+    // The game says every 10 s of game time what holds its memory and its resident size.
     Environment = { ["LITTLESALON_AD_AUTO_CLOSE_SECONDS"] = "8", ["LITTLESALON_MEMORY_LOG"] = "1" },
 })!;
 var lines = game.StandardOutput.ReadToEndAsync();
@@ -47,18 +48,26 @@ while (!game.WaitForExit(TimeSpan.FromSeconds(10)))
     samples.Add((clock.Elapsed.TotalSeconds, megabytes));
     csv.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{clock.Elapsed.TotalSeconds:0},{megabytes:0.0}"));
 }
-var output = await lines;
-Console.WriteLine(string.Join('\n', output.Split('\n').Where(l => l.StartsWith("[Error]") || l.StartsWith("[Warning]")).Distinct().Take(20)));
-var memoryLines = output.Split('\n').Where(l => l.StartsWith("[Info] Memory at ", StringComparison.Ordinal)).ToArray();
-if (memoryLines.Length > 6) Console.WriteLine($"after a minute: {memoryLines[5]}\nat the end: {memoryLines[^1]}");
-if (samples.Count < 7)
+var output = (await lines).Split('\n');
+Console.WriteLine(string.Join('\n', output.Where(l => l.StartsWith("[Error]") || l.StartsWith("[Warning]")).Distinct().Take(20)));
+// The game's own memory lines, every 10 s of game time with the window's size, are what is compared: the
+// machine's load changes how long a minute of play takes, not what it holds.
+var memoryLine = new Regex(@"Memory at (\d+) s of play, window (\d+x\d+): resident ([\d.]+) MB.*");
+var lined = output.Select(l => memoryLine.Match(l)).Where(m => m.Success).Select(m => (
+    Seconds: double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), Size: m.Groups[2].Value,
+    Megabytes: double.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture), Line: m.Value)).ToArray();
+const string StartSize = "1280x720";
+if (lined.Length < 7 || lined.FirstOrDefault(l => l.Seconds >= 60 && l.Size == StartSize) is not { Line: not null } settled)
 {
-    Console.Error.WriteLine($"The game ended after {clock.Elapsed.TotalSeconds:0} s (exit code {game.ExitCode}), too soon to tell");
+    Console.Error.WriteLine($"The game ended after {clock.Elapsed.TotalSeconds:0} s (exit code {game.ExitCode}) with {lined.Length} memory lines, too soon to tell");
     return 1;
 }
-double start = samples[0].Megabytes, settled = samples.First(s => s.Seconds >= 60).Megabytes, end = samples[^1].Megabytes, peak = samples.Max(s => s.Megabytes);
+var end = lined[^1];
+double peak = samples.Select(s => s.Megabytes).Concat(lined.Select(l => l.Megabytes)).Max();
+Console.WriteLine($"settled: {settled.Line}\nat the end: {end.Line}");
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"{mode}, {clock.Elapsed.TotalMinutes:0} min: start {start:0} MB, settled after a minute {settled:0} MB, end {end:0} MB ({(end / settled - 1) * 100:+0.0;-0.0}%), peak {peak:0} MB; exit code {game.ExitCode}"));
+    $"{mode}, {end.Seconds / 60:0} min of play in {clock.Elapsed.TotalMinutes:0} min: start {lined[0].Megabytes:0} MB, settled {settled.Megabytes:0} MB at {settled.Seconds:0} s ({settled.Size}), " +
+    $"end {end.Megabytes:0} MB ({end.Size}, {(end.Megabytes / settled.Megabytes - 1) * 100:+0.0;-0.0}%), peak {peak:0} MB; exit code {game.ExitCode}"));
 return game.ExitCode;
 
 // Every 40 frames a tap somewhere or a stroke across the middle; resizing, a new window size every 10 s and full
@@ -108,3 +117,4 @@ static double? Resident(int pid)
 // The repository this file is in, two folders up.
 static string FindRoot([System.Runtime.CompilerServices.CallerFilePath] string source = "") =>
     Path.GetFullPath(Path.Combine(Path.GetDirectoryName(source)!, "..", ".."));
+
