@@ -46,10 +46,6 @@ public static class DesktopHost
         var log = gameLog.Log;
         if (dataFolderWarning != null) log.Warning(dataFolderWarning);
         using var audio = RaylibAudio.TryOpen(assets, log);
-        var platform = new DesktopPlatform(
-            environment(PackageIdentifierVariable) is { Length: > 0 } id ? id : DesktopPlatform.DefaultPackageIdentifier,
-            DeviceId.LoadOrCreate(dataFolder, log),
-            UrlOpener.ForThisMachine(log));
         PointerScript? script;
         try { script = options.ScriptPath is { } path ? PointerScript.Load(path) : null; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or FormatException)
@@ -65,59 +61,17 @@ public static class DesktopHost
         IInputSource source = options.Drags.Count > 0
             ? new ScriptedDrag(options.Drags, options.Frames!.Value, releasedFirst: options.Tool != null ? 1 : 0)
             : script ?? (IInputSource)windowInput!;
-        var savedStore = new FileIntegerStore(dataFolder, log);
-        VisitRecorder? recorder = null;
-        try { recorder = options.RecordPath is { } record ? VisitRecorder.Create(record, source, pace.Seed, pace.Clock.UtcNow, savedStore.Values, log) : null; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"The visit cannot be recorded to {options.RecordPath}: {e.Message}");
-            return 1;
-        }
-        using var recording = recorder;
-        var input = new OverlayInput(recorder ?? source);
-        // The run ends only once the time-lapses being written are on disk.
-        using var album = new PictureFolderAlbum(PictureFolderAlbum.Resolve(options.PicturesDir, environment, log), log);
-        var runtime = new Runtime(new RuntimeOptions
-        {
-            Clock = pace.Clock,
-            Random = new SeededRandom(pace.Seed),
-            Input = input,
-            Diagnostics = options.ShowFps || environment(ShowFpsVariable) is "1" or "true",
-            // A recorded visit plays from the settings it was played with, and leaves this player's own alone.
-            Store = script?.IsRecording == true ? Replayed(script.Saved) : savedStore,
-            Platform = platform,
-            Photos = album,
-            Audio = audio ?? (IAudioBackend)new SilentAudio(),
-            Assets = assets,
-            Log = log,
-        })
-        {
-            DrawsHidden = options.DrawHidden,
-        };
-        // This thread runs the one runtime, also between its frames.
-        using var entered = runtime.Enter();
-        SdkSet.Install(runtime, DesktopSdks.Create(runtime, input, dataFolder, assets, environment, pace.AnswersFor(runtime), pace.Seed));
-        foreach (var scene in scenes) runtime.AddScene(scene);
 
-        var cache = new RasterCache(RasterCache.DefaultFolder(environment), RasterCache.BudgetFrom(environment, log), RasterCache.ShippedFolder(environment));
-        using var textures = new SpriteTextures(assets, log, cache);
-        // Started before the sprites, so the icon is ready when the window opens.
-        var icon = GameIcon.TryStart(new SpriteRasterizer(assets, cache, workers: 1), assets, log);
-
-        // While the window opens here (the GL context stays on this thread), the scene is built at the size
-        // asked for and its sprites are read or drawn, and the font's glyphs are drawn: the first frame waits
-        // for the longest of them, not for all of them one after the other.
-        runtime.Screen.Width = width;
-        runtime.Screen.Height = height;
-        var built = Task.Run(() =>
-        {
-            using var enteredThere = runtime.Enter();
-            runtime.LoadScene(firstScene);
-            textures.Preload(runtime, RasterScale.For(runtime));
-        });
+        // While the window opens here (the GL context stays on this thread), the runtime and its services are
+        // made, the first scene is built at the size asked for and its sprites are read or drawn, and the
+        // font's glyphs are drawn: the first frame waits for the longest of them, not for all of them in turn.
+        // Declared before the window, so the window closes first and the album then finishes writing.
+        using var start = new StartParts(options, environment, assets, dataFolder, log, audio, script, pace, source, scenes, firstScene, width, height);
+        var made = Task.Run(start.Make);
         var glyphs = Task.Run(() => TextDrawer.FontGlyphs.Load(assets));
         using var window = GameWindow.TryOpen(width, height);
-        try { built.Wait(); }
+        Started? started;
+        try { started = made.Result; }
         catch (AggregateException all) when (all.InnerException is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
             // The first scene's own files (art whose size it needs, its texts) are missing or broken:
@@ -125,6 +79,10 @@ public static class DesktopHost
             log.Error($"The first scene could not be built: {all.InnerException.Message}");
             return 1;
         }
+        if (started == null) return 1;
+        var (platform, recorder, runtime, textures, icon) = started;
+        // This thread runs the one runtime from here on, also between its frames.
+        using var entered = runtime.Enter();
         if (window == null)
         {
             Console.Error.WriteLine("Little Salon cannot start: no display (the window could not be opened)");
@@ -145,6 +103,84 @@ public static class DesktopHost
         {
             // The textures go while their window is still open (disposing them again later does nothing).
             textures.Dispose();
+        }
+    }
+
+    /// <summary>What the start makes on a worker while the window opens.</summary>
+    private sealed record Started(DesktopPlatform Platform, VisitRecorder? Recorder, Runtime Runtime, SpriteTextures Textures, GameIcon? Icon);
+
+    /// <summary>
+    /// The runtime with its platform, store, album and services, the first scene and its sprites: made off the
+    /// main thread, and what must be closed at the end of the run is kept here to be disposed by it.
+    /// </summary>
+    private sealed class StartParts(
+        HostOptions options, Func<string, string?> environment, FolderAssetSource assets, string dataFolder, EngineLog log,
+        RaylibAudio? audio, PointerScript? script, RunPace pace, IInputSource source,
+        IReadOnlyList<SceneDefinition> scenes, int firstScene, int width, int height) : IDisposable
+    {
+        private readonly List<IDisposable> _owned = [];
+
+        /// <summary>Null, after its error line, when the visit cannot be recorded.</summary>
+        public Started? Make()
+        {
+            var platform = new DesktopPlatform(
+                environment(PackageIdentifierVariable) is { Length: > 0 } id ? id : DesktopPlatform.DefaultPackageIdentifier,
+                DeviceId.LoadOrCreate(dataFolder, log),
+                UrlOpener.ForThisMachine(log));
+            var savedStore = new FileIntegerStore(dataFolder, log);
+            VisitRecorder? recorder;
+            try { recorder = options.RecordPath is { } record ? VisitRecorder.Create(record, source, pace.Seed, pace.Clock.UtcNow, savedStore.Values, log) : null; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"The visit cannot be recorded to {options.RecordPath}: {e.Message}");
+                return null;
+            }
+            if (recorder != null) _owned.Add(recorder);
+            var input = new OverlayInput(recorder ?? source);
+            // The run ends only once the time-lapses being written are on disk.
+            var album = Own(new PictureFolderAlbum(PictureFolderAlbum.Resolve(options.PicturesDir, environment, log), log));
+            var runtime = new Runtime(new RuntimeOptions
+            {
+                Clock = pace.Clock,
+                Random = new SeededRandom(pace.Seed),
+                Input = input,
+                Diagnostics = options.ShowFps || environment(ShowFpsVariable) is "1" or "true",
+                // A recorded visit plays from the settings it was played with, and leaves this player's own alone.
+                Store = script?.IsRecording == true ? Replayed(script.Saved) : savedStore,
+                Platform = platform,
+                Photos = album,
+                Audio = audio ?? (IAudioBackend)new SilentAudio(),
+                Assets = assets,
+                Log = log,
+            })
+            {
+                DrawsHidden = options.DrawHidden,
+            };
+            using var entered = runtime.Enter();
+            SdkSet.Install(runtime, DesktopSdks.Create(runtime, input, dataFolder, assets, environment, pace.AnswersFor(runtime), pace.Seed));
+            foreach (var scene in scenes) runtime.AddScene(scene);
+
+            var cache = new RasterCache(RasterCache.DefaultFolder(environment), RasterCache.BudgetFrom(environment, log), RasterCache.ShippedFolder(environment));
+            var textures = Own(new SpriteTextures(assets, log, cache));
+            // Started before the sprites, so the icon is ready when the window opens.
+            var icon = GameIcon.TryStart(new SpriteRasterizer(assets, cache, workers: 1), assets, log);
+            runtime.Screen.Width = width;
+            runtime.Screen.Height = height;
+            runtime.LoadScene(firstScene);
+            textures.Preload(runtime, RasterScale.For(runtime));
+            return new Started(platform, recorder, runtime, textures, icon);
+        }
+
+        private T Own<T>(T disposable) where T : IDisposable
+        {
+            _owned.Add(disposable);
+            return disposable;
+        }
+
+        /// <summary>In the reverse order of making, as the <c>using</c> declarations they replace would.</summary>
+        public void Dispose()
+        {
+            for (int i = _owned.Count - 1; i >= 0; i--) _owned[i].Dispose();
         }
     }
 

@@ -70,7 +70,7 @@ public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, in
     {
         if (_stopped) return;
         _stopped = true;
-        while (!_stopped && _queued.TryDequeue(out var job))
+        while (_queued.TryDequeue(out var job))
             if (job.TryClaim())
             {
                 job.Error = "stopped";

@@ -75,6 +75,8 @@ public sealed class TextDrawer : IDisposable
             if (glyphs == null) return new FontGlyphs("the font loader could not read it");
             Rectangle* recs;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, Codepoints.Length, AtlasSize, GlyphPadding, 0);
+            // The smaller levels too, here: the GPU driver's own takes the main thread some 90 ms in a software renderer.
+            Raylib.ImageMipmaps(&atlas);
             return new FontGlyphs(null, glyphs, recs, atlas);
         }
 
@@ -93,7 +95,6 @@ public sealed class TextDrawer : IDisposable
                 Raylib.UnloadFont(font);
                 return "its glyphs could not be made into a texture";
             }
-            Raylib.GenTextureMipmaps(ref font.Texture);
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             return null;
         }

@@ -51,10 +51,12 @@ internal sealed class AdPlaceholderView : Component
         Box(gui, screen, Lavender, Colour.Clear, 0);
         var card = new ScreenRect(screen.Width * 0.15f, screen.Height * 0.18f, screen.Width * 0.7f, screen.Height * 0.64f);
         Box(gui, card, Colour.White, Lilac, 4 * scale);
+        // The card shrinks with a small window, and its texts with it, so that they stay inside it.
+        float fit = Math.Min(scale, Math.Min(screen.Width / 900f, screen.Height / 600f));
         string title = shown.Slot.Format == AdFormat.AppOpen ? "Test app-open ad" : "Test interstitial ad";
-        Text(gui, card with { Height = card.Height * 0.5f }, title, 44 * scale);
+        Text(gui, card with { Height = card.Height * 0.5f }, title, 44 * fit);
         Text(gui, card with { Y = card.Y + card.Height * 0.45f, Height = card.Height * 0.4f },
-            "This is where a full-screen ad would show.\nLocal stand-in: nothing comes from the internet.", 22 * scale);
+            "This is where a full-screen ad would show.\nLocal stand-in: nothing comes from the internet.", 22 * fit);
         AdBadge(gui, screen, scale);
         var close = Screen.CloseRect;
         float wait = Screen.CloseIn;
