@@ -15,18 +15,42 @@ public sealed class GameWindow : IDisposable
 
     private GameWindow() { }
 
+    /// <summary>
+    /// Why there is no window when the X display answered the display check a moment before but the window
+    /// library cannot connect to it; the process ends with it (see <see cref="WhileOpening"/>).
+    /// </summary>
+    public const string TurnedAwayReason = "the window library could not connect to the X display '{0}', which answered a moment before (a busy or restarting X server, or broken X11 libraries)";
+
     /// <summary>Opens the window; null when it could not be opened.</summary>
-    public static GameWindow? TryOpen(int width, int height)
+    public static unsafe GameWindow? TryOpen(int width, int height)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.SetTraceLogCallback(&WhileOpening);
         Raylib.InitWindow(width, height, Title);
+        Raylib.SetTraceLogCallback(null);
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetTargetFPS(60);
         // Escape must not close the game under a child's fingers; closing is the window's own button.
         Raylib.SetExitKey(KeyboardKey.Null);
         return new GameWindow();
+    }
+
+    /// <summary>
+    /// Raylib's lines while the window opens, printed as Raylib prints them. When its window library cannot
+    /// connect to the display, Raylib goes on to set up drawing without one and the process dies of a
+    /// segmentation fault: the game ends first, with its one line and exit code 1.
+    /// </summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static unsafe void WhileOpening(int level, sbyte* text, sbyte* args)
+    {
+        var message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+        Console.WriteLine($"{(TraceLogLevel)level switch { TraceLogLevel.Warning => "WARNING", TraceLogLevel.Error => "ERROR", TraceLogLevel.Fatal => "FATAL", _ => "INFO" }}: {message}");
+        if (message != "GLFW: Failed to initialize GLFW") return;
+        Console.Out.Flush();
+        Console.Error.WriteLine("Little Salon cannot start: no display: " + string.Format(TurnedAwayReason, Environment.GetEnvironmentVariable("DISPLAY")));
+        Environment.Exit(1);
     }
 
     public int Width => Raylib.GetScreenWidth();

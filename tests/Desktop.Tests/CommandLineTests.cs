@@ -75,6 +75,28 @@ public class CommandLineTests
             Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
     }
 
+    [DisplayFact]
+    public void ADisplayThatTurnsTheWindowLibraryAwayAfterTheCheckEndsInOneLineNotACrash()
+    {
+        using var folder = new TempFolder();
+        // An X11 library whose every connection fails, found before the system's: the display check (which
+        // speaks to the server through libxcb) passes, then the window library cannot connect.
+        var source = folder.File("x11.cpp");
+        File.WriteAllText(source, "extern \"C\" void* XOpenDisplay(const char*) { return nullptr; }\n");
+        using (var compiler = System.Diagnostics.Process.Start("g++", ["-shared", "-fPIC", "-o", folder.File("libX11.so.6"), source]))
+        {
+            compiler.WaitForExit();
+            Assert.True(compiler.ExitCode == 0, "g++ could not build the stand-in X11 library");
+        }
+
+        var run = GameProcess.Run(["--frames", "3", "--data-dir", folder.File("data")],
+            new Dictionary<string, string?> { ["LD_LIBRARY_PATH"] = folder.Path }, retryTurnedAway: false);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Equal("Little Salon cannot start: no display: " + string.Format(GameWindow.TurnedAwayReason, Environment.GetEnvironmentVariable("DISPLAY")),
+            Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
     [Fact]
     public void WithoutAnAssetsFolderTheGameSaysWhereItLookedAndExitsWithOne()
     {

@@ -18,11 +18,24 @@ public static partial class GameProcess
     /// <summary>The checkout: the folder that holds the assets.</summary>
     public static string RepositoryRoot => Path.GetDirectoryName(LittleSalon.Engine.FolderAssetSource.FindDefault().Root)!;
 
+    /// <summary>Runs of one test that the shared X server may turn away before one gets its window.</summary>
+    private const int TurnedAwayAttempts = 3;
+
     /// <param name="dll">Another copy of the game to run, such as a <see cref="GameInstall"/>.</param>
-    public static GameRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? dll = null)
+    /// <param name="retryTurnedAway">
+    /// Run the game again when the X server, which answered its display check, turned its window away: the
+    /// shared display of a busy test machine does now and then, and the game then ends with its one line.
+    /// </param>
+    public static GameRun Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, string? dll = null,
+        bool retryTurnedAway = true)
     {
-        using var process = Start(args, environment, dll);
-        return Finish(process, Patience.ForFrames(FramesOf(args)));
+        var turnedAway = "cannot start: no display: " + GameWindow.TurnedAwayReason[..GameWindow.TurnedAwayReason.IndexOf('\'')];
+        for (int attempt = 1; ; attempt++)
+        {
+            using var process = Start(args, environment, dll);
+            var run = Finish(process, Patience.ForFrames(FramesOf(args)));
+            if (!retryTurnedAway || attempt == TurnedAwayAttempts || run.ExitCode != 1 || !run.Errors.Contains(turnedAway, StringComparison.Ordinal)) return run;
+        }
     }
 
     /// <summary>Starts the game and leaves it running; <see cref="Finish"/> waits for its end.</summary>

@@ -25,9 +25,10 @@ public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, in
     /// <summary>
     /// Workers take no further job while the pixels being made or waiting for the main thread would pass
     /// this (one job always may): a warm cache reads far faster than the GPU takes textures, and each
-    /// waiting picture is memory held twice once it is uploaded.
+    /// waiting picture is memory held twice once it is uploaded. Measured at the start, 4 MB lowers the peak
+    /// by as much as it holds less (the loading screen's pictures are 11 MB) and the first frame comes no later.
     /// </summary>
-    public const long MaxHeldBytes = 12L << 20;
+    public const long MaxHeldBytes = 4L << 20;
 
     public RasterCache? Cache => cache;
 
