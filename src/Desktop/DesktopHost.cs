@@ -135,7 +135,7 @@ public static class DesktopHost
                 log.Error($"The visit cannot be recorded to {options.RecordPath}: {e.Message}");
                 return null;
             }
-            if (recorder != null) _owned.Add(recorder);
+            if (recorder != null) Own(recorder);
             var input = new OverlayInput(recorder ?? source);
             // The run ends only once the time-lapses being written are on disk.
             var album = Own(new PictureFolderAlbum(PictureFolderAlbum.Resolve(options.PicturesDir, environment, log), log));
