@@ -82,6 +82,7 @@ internal static class FrameCosts
         {
             runtime.Step(FrameTime);
             textures.UploadFinished(TimeSpan.FromMilliseconds(4));
+            textures.ReleaseIdle(runtime);
             Raylib.BeginDrawing();
             runtime.Render(renderer);
             Raylib.EndDrawing();

@@ -258,6 +258,7 @@ public static class DesktopHost
             if (last) return saved && shotsSaved;
             // After the frame is shown, so the first one does not wait for pictures it does not draw.
             textures.UploadFinished(UploadBudget);
+            textures.ReleaseIdle(runtime);
             if (pace.Counted && !replaying) textures.FinishReplacements();
             memory?.Tick();
         }

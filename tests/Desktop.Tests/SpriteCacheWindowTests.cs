@@ -61,7 +61,7 @@ public class SpriteCacheWindowTests
         AssertSamePicture(cold, shippedShot);
     }
 
-    private static void AssertSamePicture(Screenshot expected, Screenshot actual)
+    internal static void AssertSamePicture(Screenshot expected, Screenshot actual)
     {
         Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));
         // The badges bob with the frame time, so compare the still parts: the awning and the shop window band.

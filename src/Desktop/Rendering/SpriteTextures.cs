@@ -21,6 +21,8 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
         /// <summary>The raster being made for this sprite, if any.</summary>
         public RasterJob? Job;
         public bool Failed;
+        /// <summary>Game time when the picture was last drawn, or asked for before it was.</summary>
+        public float LastDrawn;
     }
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
@@ -30,6 +32,23 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     private readonly ConcurrentQueue<LogLine> _budgetNotes = new();
     private Task? _budgetCheck;
     private bool _disposed;
+
+    /// <summary>
+    /// A picture no active object shows and not drawn for this long lets go of its texture: the photo's
+    /// backdrops, the tools and accessories put away, the pictures of the clients not chosen. Over a long visit
+    /// the textures held stay those of the last minute's play instead of everything the child ever saw; one
+    /// shown again comes back from the disk cache on that frame.
+    /// </summary>
+    public const float IdleSeconds = 60;
+    private float _now;
+    private float _nextIdleCheck;
+    private readonly HashSet<string> _shownByActive = new(StringComparer.Ordinal);
+    private readonly List<Sprite> _activeSprites = [];
+    private readonly List<string> _idle = [];
+    /// <summary>The runtime drawn, its frames counted, as <see cref="ReleaseIdle"/> last heard.</summary>
+    private Runtime? _runtime;
+    private int _frame;
+    private int _wantedAtFrame = -1;
 
     public SpriteTextures(IAssetSource assets, EngineLog log, RasterCache? cache = null)
         : this(new SpriteRasterizer(assets, cache, SpriteRasterizer.DefaultWorkers), log) { }
@@ -53,8 +72,10 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     {
         // Drawing only ever asks for a finer raster: two cameras at different scales must not take turns.
         var entry = Want(sprite, scale, finerOnly: true);
+        entry.LastDrawn = _now;
         if (entry.Texture.Id == 0 && entry.Job is { } job)
         {
+            WantWhatActiveObjectsShow(scale);
             rasterizer.Wait(job);
             Take(entry, job);
         }
@@ -138,6 +159,57 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
         }
     }
 
+    /// <summary>
+    /// Once a second of game time, unloads the textures that no active object shows and that were not drawn
+    /// for <see cref="IdleSeconds"/>. Allocates nothing, as it runs in the frame loop.
+    /// </summary>
+    public void ReleaseIdle(Runtime runtime)
+    {
+        _runtime = runtime;
+        _now = runtime.Time.Time;
+        _frame++;
+        if (_now < _nextIdleCheck) return;
+        _nextIdleCheck = _now + 1;
+        CollectShownByActive();
+        _idle.Clear();
+        foreach (var (key, entry) in _entries)
+            if (entry.Texture.Id != 0 && entry.Job == null && _now - entry.LastDrawn >= IdleSeconds && !_shownByActive.Contains(key))
+                _idle.Add(key);
+        foreach (var key in _idle)
+        {
+            Raylib.UnloadTexture(_entries[key].Texture);
+            _entries.Remove(key);
+        }
+    }
+
+    /// <summary>
+    /// A frame that must wait for a picture (one let go and shown again, or a new object's) first starts every
+    /// other picture the active objects show that has none, so the workers read them side by side while it waits.
+    /// </summary>
+    private void WantWhatActiveObjectsShow(float scale)
+    {
+        if (_runtime == null || _wantedAtFrame == _frame) return;
+        _wantedAtFrame = _frame;
+        CollectShownByActive();
+        foreach (var sprite in _activeSprites)
+            if (!_entries.TryGetValue(sprite.Key, out var entry) || (entry.Texture.Id == 0 && entry.Job == null)) Want(sprite, scale, finerOnly: true);
+    }
+
+    /// <summary>Fills <see cref="_shownByActive"/> and <see cref="_activeSprites"/>, allocating nothing once they have grown.</summary>
+    private void CollectShownByActive()
+    {
+        _shownByActive.Clear();
+        _activeSprites.Clear();
+        var objects = _runtime!.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            if (!objects[i].ActiveInHierarchy) continue;
+            var components = objects[i].Components;
+            for (int j = 0; j < components.Count; j++)
+                if (components[j].Enabled && SpriteOf(components[j]) is { } sprite && _shownByActive.Add(sprite.Key)) _activeSprites.Add(sprite);
+        }
+    }
+
     /// <summary>Blocks until every drawn picture that is being rasterized again has its new raster.</summary>
     public void FinishReplacements()
     {
@@ -173,7 +245,7 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     {
         if (!_entries.TryGetValue(sprite.Key, out var entry))
         {
-            entry = new Entry();
+            entry = new Entry { LastDrawn = _now };
             _entries.Add(sprite.Key, entry);
         }
         float coming = entry.Job?.Scale ?? (entry.Texture.Id != 0 ? entry.Scale : 0);
