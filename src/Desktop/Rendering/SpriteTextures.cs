@@ -75,7 +75,7 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
         entry.LastDrawn = _now;
         if (entry.Texture.Id == 0 && entry.Job is { } job)
         {
-            WantWhatActiveObjectsShow(scale);
+            WantWhatActiveObjectsShow();
             rasterizer.Wait(job);
             Take(entry, job);
         }
@@ -184,12 +184,14 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
 
     /// <summary>
     /// A frame that must wait for a picture (one let go and shown again, or a new object's) first starts every
-    /// other picture the active objects show that has none, so the workers read them side by side while it waits.
+    /// other picture the active objects show that has none, at the scene's scale as <see cref="Preload"/> does, so
+    /// the workers read them side by side while it waits.
     /// </summary>
-    private void WantWhatActiveObjectsShow(float scale)
+    private void WantWhatActiveObjectsShow()
     {
         if (_runtime == null || _wantedAtFrame == _frame) return;
         _wantedAtFrame = _frame;
+        float scale = RasterScale.For(_runtime);
         CollectShownByActive();
         foreach (var sprite in _activeSprites)
             if (!_entries.TryGetValue(sprite.Key, out var entry) || (entry.Texture.Id == 0 && entry.Job == null)) Want(sprite, scale, finerOnly: true);
