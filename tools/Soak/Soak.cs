@@ -68,6 +68,17 @@ Console.WriteLine($"settled: {settled.Line}\nat the end: {end.Line}");
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"{mode}, {end.Seconds / 60:0} min of play in {clock.Elapsed.TotalMinutes:0} min: start {lined[0].Megabytes:0} MB, settled {settled.Megabytes:0} MB at {settled.Seconds:0} s ({settled.Size}), " +
     $"end {end.Megabytes:0} MB ({end.Size}, {(end.Megabytes / settled.Megabytes - 1) * 100:+0.0;-0.0}%), peak {peak:0} MB; exit code {game.ExitCode}"));
+// One line is one moment of a working set that moves with what the monkey does; the trend over the
+// lines at the start size after the first minute tells growth from that.
+var later = lined.Where(l => l.Seconds >= settled.Seconds && l.Size == StartSize).ToArray();
+if (later.Length >= 3)
+{
+    double meanT = later.Average(l => l.Seconds), meanM = later.Average(l => l.Megabytes);
+    double slope = later.Sum(l => (l.Seconds - meanT) * (l.Megabytes - meanM)) / later.Sum(l => (l.Seconds - meanT) * (l.Seconds - meanT));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"at {StartSize} from {settled.Seconds:0} s on: mean {meanM:0} MB ({(meanM / settled.Megabytes - 1) * 100:+0.0;-0.0}% of settled), " +
+        $"{later.Min(l => l.Megabytes):0}-{later.Max(l => l.Megabytes):0} MB, trend {slope * 600:+0.0;-0.0} MB per 10 min over {later.Length} lines"));
+}
 return game.ExitCode;
 
 // Every 40 frames a tap somewhere or a stroke across the middle; resizing, a new window size every 10 s and full
