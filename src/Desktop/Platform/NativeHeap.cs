@@ -29,9 +29,15 @@ internal static partial class NativeHeap
         _trim = new Timer(_ => malloc_trim(0), null, TrimEvery, TrimEvery);
     }
 
-    /// <summary>Gives back what the heaps hold free now (after a burst of work), not at the next timed trim.</summary>
-    public static void Trim()
+    /// <summary>
+    /// After a burst of work (drawing SVGs, writing a photo and its time-lapse), its garbage goes back to the
+    /// system at once, the managed heap's and the C heap's, rather than lingering until the next collection
+    /// or trim: the game's memory is again that of what it shows.
+    /// </summary>
+    public static void HandBackAll()
     {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (_trim != null) malloc_trim(0);
     }
 

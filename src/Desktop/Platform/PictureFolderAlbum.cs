@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using LittleSalon.Engine;
 using SkiaSharp;
 
@@ -54,7 +55,15 @@ public sealed class PictureFolderAlbum(string folder, EngineLog log) : IPhotoAlb
         if (timeLapse.Count == 0) return;
         var lapsePath = Path.ChangeExtension(path, TimeLapseExtension);
         // One after another, so two quick photos never write at once.
-        _writing = _writing.ContinueWith(_ => WriteTimeLapse(lapsePath, timeLapse), TaskScheduler.Default);
+        var frames = new StrongBox<IReadOnlyList<Picture>?>(timeLapse);
+        _writing = _writing.ContinueWith(_ =>
+        {
+            WriteTimeLapse(lapsePath, Interlocked.Exchange(ref frames.Value, null)!);
+            // The visit's frames, the photo and their encodings are some megabytes of garbage at every photo
+            // (the frames no longer held here); left to the collector, a long play holds more and more of the
+            // heap between its collections.
+            NativeHeap.HandBackAll();
+        }, TaskScheduler.Default);
     }
 
     /// <summary>How long each frame shows, in milliseconds: the visit at an even pace, the photo held at the end.</summary>

@@ -12,7 +12,7 @@ namespace LittleSalon.Desktop;
 /// The SVGs are drawn in the game's own process. Measured against drawing them in a helper process (a second
 /// .NET runtime carrying the SVG library), this costs the start less memory at its peak, the game and its
 /// children together, and the same time; and once the workers run out of work after drawing, the memory the
-/// drawing used is handed back (<see cref="HandBackDrawingMemory"/>).
+/// drawing used is handed back (<see cref="NativeHeap.HandBackAll"/>).
 /// </remarks>
 public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, int workers)
 {
@@ -107,18 +107,7 @@ public sealed class SpriteRasterizer(IAssetSource assets, RasterCache? cache, in
         bool last = Interlocked.Decrement(ref _running) == 0;
         // A job queued after the last look but before the count went down would otherwise wait for nobody.
         if (!_queued.IsEmpty && Volatile.Read(ref _heldBytes) < MaxHeldBytes) AddWorkerIfRoom();
-        else if (last && _queued.IsEmpty && Interlocked.Exchange(ref _drew, false)) HandBackDrawingMemory();
-    }
-
-    /// <summary>
-    /// The SVG library's parse trees, its large texts and the C heap's freed blocks go back to the system at
-    /// once, rather than at the next collection or trim: the game's memory is again that of its textures.
-    /// </summary>
-    private static void HandBackDrawingMemory()
-    {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        NativeHeap.Trim();
+        else if (last && _queued.IsEmpty && Interlocked.Exchange(ref _drew, false)) NativeHeap.HandBackAll();
     }
 
     private bool TryHold(long bytes)
