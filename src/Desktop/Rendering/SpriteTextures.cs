@@ -151,12 +151,14 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
     public void ReleaseUnused(Runtime runtime)
     {
         var used = ShownBy(runtime).Select(sprite => sprite.Key).ToHashSet(StringComparer.Ordinal);
-        foreach (var (key, entry) in _entries.ToArray())
-        {
-            if (used.Contains(key)) continue;
-            if (entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
-            _entries.Remove(key);
-        }
+        foreach (var key in _entries.Keys.ToArray())
+            if (!used.Contains(key)) Release(key);
+    }
+
+    /// <summary>Unloads the sprite's texture, if it has one, and forgets it: asked for again, it comes back from the cache.</summary>
+    private void Release(string key)
+    {
+        if (_entries.Remove(key, out var entry) && entry.Texture.Id != 0) Raylib.UnloadTexture(entry.Texture);
     }
 
     /// <summary>
@@ -175,11 +177,7 @@ public sealed class SpriteTextures(SpriteRasterizer rasterizer, EngineLog log) :
         foreach (var (key, entry) in _entries)
             if (entry.Texture.Id != 0 && entry.Job == null && _now - entry.LastDrawn >= IdleSeconds && !_shownByActive.Contains(key))
                 _idle.Add(key);
-        foreach (var key in _idle)
-        {
-            Raylib.UnloadTexture(_entries[key].Texture);
-            _entries.Remove(key);
-        }
+        foreach (var key in _idle) Release(key);
     }
 
     /// <summary>
